@@ -1,0 +1,18 @@
+namespace Crushline.Engine.Logging;
+
+/// <summary>Information to standard output, warnings and errors to standard error.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
+
+    public void Write(in LogEntry entry)
+    {
+        if (entry.Level < MinimumLevel)
+        {
+            return;
+        }
+
+        var writer = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
+        writer.WriteLine(entry.ToString());
+    }
+}

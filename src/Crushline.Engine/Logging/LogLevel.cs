@@ -1,0 +1,8 @@
+namespace Crushline.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
