@@ -1,6 +1,58 @@
+using Crushline.Engine.Hosting;
+using Crushline.Engine.Platform;
+
 namespace Crushline;
 
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var line = CommandLine.Parse(args, out var error);
+        if (line is null)
+        {
+            stderr.WriteLine($"Crushline: {error}");
+            stderr.WriteLine();
+            stderr.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (line.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (line.Version)
+        {
+            stdout.WriteLine($"Crushline {Application.Version}");
+            return 0;
+        }
+
+        Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+        var dataDir = Path.GetFullPath(line.DataDir ?? GameOptions.DefaultDataDir());
+        var options = new GameOptions
+        {
+            DataDir = dataDir,
+            Seed = line.Seed ?? Environment.TickCount,
+            Headless = line.Headless,
+            Seconds = line.Seconds,
+        };
+
+        using var game = new GameHost(options);
+        if (line.Headless)
+        {
+            var interrupted = false;
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                interrupted = true;
+            };
+            HeadlessHost.Run(game, line.Seconds, () => interrupted);
+            return 0;
+        }
+
+        return 0;
+    }
 }

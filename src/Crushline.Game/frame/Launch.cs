@@ -1,0 +1,73 @@
+using System.Collections;
+using System.Globalization;
+using Crushline.Engine.Coroutines;
+using Crushline.Engine.Logging;
+using Crushline.Engine.Platform;
+
+/// <summary>
+/// The start-up object: sets the process up, loads the tables and the language, initialises every manager in
+/// its fixed order, enters the main state, then drives the managers every frame and turns focus loss and quit
+/// into a save.
+/// </summary>
+public class Launch : SingletonMonoBehavior<Launch>
+{
+    /// <summary>Start-up progress from 0 to 1: the tables, the short wait, then the managers.</summary>
+    public float StartupProgress { get; private set; }
+
+    public string StartupText { get; private set; } = "Starting";
+
+    // Launch keeps no one-instance check of its own: the start scene holds exactly one.
+    protected override void Awake()
+    {
+        Log.Info(" Launch Awake Begin......");
+        Log.Info(" Factory Version:1.3.5");
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+        Util.AddMissingComponent<CoDelegator>(GameObject);
+        Application.SleepTimeout = -1;
+        Application.VSyncCount = 1;
+        GameObject.Persistent = true;
+    }
+
+    protected override void Start() => CoDelegator.Coroutine(InitClient());
+
+    public IEnumerator InitClient()
+    {
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        StartupProgress = 0.8f;
+        StartupText = "Loading";
+        yield return new WaitForSeconds(0.5f);
+        StartupText = "Building the factory";
+        InitLogic();
+        StartupProgress = 1f;
+        StartupText = "Ready";
+    }
+
+    /// <summary>Initialises every manager; each line runs to completion before the next, in this binding order.</summary>
+    public void InitLogic()
+    {
+        _ = BattleMgr.Instance;
+        Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            Send.SendMsg(SendType.FocusOn, Send.EmptyArgs);
+        }
+        else
+        {
+            SaveData();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveData();
+
+    /// <summary>The one place that asks for a save: every handler of <see cref="SendType.SaveGame"/> writes its state.</summary>
+    public void SaveData() => Send.SendMsg(SendType.SaveGame, Send.EmptyArgs);
+}

@@ -1,0 +1,92 @@
+using Crushline.Engine;
+using Crushline.Engine.Hosting;
+using Crushline.Engine.Logging;
+using Crushline.Engine.Platform;
+using Crushline.Engine.Timing;
+
+/// <summary>
+/// One run of the game inside a host: it opens the data folder, the log and the save, builds the start scene,
+/// runs frames, turns focus loss and quit into saves and closes everything at the end.
+/// </summary>
+public sealed class GameHost : IHostedGame, IDisposable
+{
+    private readonly GameOptions _options;
+    private readonly List<ILogSink> _sinks = [];
+    private bool _started;
+    private bool _quit;
+
+    public GameHost(GameOptions options)
+    {
+        _options = options;
+        Directory.CreateDirectory(options.DataDir);
+        Application.DataPath = options.DataDir;
+        Application.IsHeadless = options.Headless;
+
+        AddSink(new FileLogSink(Path.Combine(options.DataDir, "crushline.log")));
+        if (options.LogToConsole)
+        {
+            AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+        }
+
+        SingletonRegistry.ResetAll();
+        IWallClock clock = options.Headless
+            ? new ManualWallClock(options.WallClockStart ?? DateTime.UtcNow, options.LocalOffset)
+            : new SystemWallClock();
+        Engine = new GameEngine(clock, options.Seed);
+    }
+
+    public GameEngine Engine { get; }
+
+    public float StartupProgress => _started ? Launch.Instance.StartupProgress : 0f;
+
+    public string StartupText => _started ? Launch.Instance.StartupText : "Starting";
+
+    public bool WantsToQuit =>
+        Application.QuitRequested || (_options.Seconds is { } limit && Time.UnscaledTime >= limit - 1e-9);
+
+    public void Start()
+    {
+        if (_started)
+        {
+            throw new InvalidOperationException($"{nameof(Start)} runs once per {nameof(GameHost)}.");
+        }
+
+        _started = true;
+        Log.Info($"Crushline {Application.Version} starts; data folder {_options.DataDir}, seed {_options.Seed}", "Host");
+        StartScene.Build();
+    }
+
+    public void Frame(float deltaSeconds) => Engine.Tick(deltaSeconds);
+
+    public void SetFocus(bool hasFocus) => Engine.SetFocus(hasFocus);
+
+    public void Quit()
+    {
+        if (_quit)
+        {
+            return;
+        }
+
+        _quit = true;
+        Engine.Quit();
+        Log.Info("Crushline quits", "Host");
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        foreach (var sink in _sinks)
+        {
+            Log.RemoveSink(sink);
+            (sink as IDisposable)?.Dispose();
+        }
+
+        _sinks.Clear();
+    }
+
+    private void AddSink(ILogSink sink)
+    {
+        _sinks.Add(sink);
+        Log.AddSink(sink);
+    }
+}
