@@ -1,0 +1,43 @@
+using Crushline.Engine.Logging;
+
+public class GameStateMgrTests
+{
+    private readonly GameFixture _game = new();
+
+    [Fact]
+    public void Entering_main_closes_the_loading_window_opens_the_main_windows_and_starts_play()
+    {
+        var starts = 0;
+        Send.RegisterMsg(SendType.StartBattle, _ => starts++);
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+
+        Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
+        Assert.Equal(GameState.Loading, GameStateMgr.Instance.preState);
+        Assert.Equal((int)BattleState.Game, BattleMgr.Instance.state);
+        Assert.Equal(1, starts);
+    }
+
+    [Fact]
+    public void Entering_the_same_state_again_is_reported_but_carried_out()
+    {
+        var logs = new CaptureLogSink();
+        Log.AddSink(logs);
+        var starts = 0;
+        Send.RegisterMsg(SendType.StartBattle, _ => starts++);
+        try
+        {
+            GameStateMgr.Instance.SwitchState(GameState.Main);
+            GameStateMgr.Instance.SwitchState(GameState.Main);
+        }
+        finally
+        {
+            Log.RemoveSink(logs);
+        }
+
+        Assert.Contains("The Same State, Please Check Code", logs.Messages(LogLevel.Error));
+        Assert.Equal(2, starts);
+        Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
+    }
+}

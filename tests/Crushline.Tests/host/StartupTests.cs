@@ -1,0 +1,57 @@
+using Crushline.Engine.Timing;
+
+public class StartupTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void The_game_loads_then_waits_half_a_second_then_enters_main_and_plays()
+    {
+        using var game = HeadlessGame.Start(_dir.Path);
+        game.RunFrames(1);
+        Assert.Equal(GameState.Loading, game.State);
+        Assert.Equal((int)BattleState.Wait, BattleMgr.Instance.state);
+
+        Assert.True(game.RunUntil(() => game.State == GameState.Main, 2));
+
+        Assert.InRange(Time.GameTime, 0.5, 0.6);
+        Assert.Equal((int)BattleState.Game, BattleMgr.Instance.state);
+        Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
+        Assert.True(game.Logs.Contains(" Factory Version:1.3.5"));
+    }
+
+    [Fact]
+    public void Losing_focus_saves_once_regaining_it_announces_focus_and_quitting_saves_again()
+    {
+        using var game = HeadlessGame.Start(_dir.Path).UntilMain();
+        var saves = 0;
+        var focusOn = 0;
+        Send.RegisterMsg(SendType.SaveGame, _ => saves++);
+        Send.RegisterMsg(SendType.FocusOn, _ => focusOn++);
+
+        game.LoseFocus();
+        Assert.Equal((1, 0), (saves, focusOn));
+
+        game.GainFocus();
+        Assert.Equal((1, 1), (saves, focusOn));
+
+        game.Quit();
+        game.Quit();
+        Assert.Equal((2, 1), (saves, focusOn));
+    }
+
+    [Fact]
+    public void The_log_file_lives_in_the_data_folder()
+    {
+        using (var game = HeadlessGame.Start(_dir.Path).UntilMain())
+        {
+            game.RunSeconds(1);
+        }
+
+        var log = File.ReadAllText(Path.Combine(_dir.Path, "crushline.log"));
+        Assert.Contains("Launch Awake Begin", log);
+        Assert.Contains("Crushline quits", log);
+    }
+}
