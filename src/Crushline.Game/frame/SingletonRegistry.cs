@@ -8,7 +8,7 @@ public static class SingletonRegistry
 
     internal static void Add(Action reset) => Resets.Add(reset);
 
-    internal static void ResetAll()
+    public static void ResetAll()
     {
         var resets = Resets.ToArray();
         Resets.Clear();
