@@ -1,0 +1,31 @@
+using Crushline.Engine.Hosting;
+
+namespace Crushline.Engine.Raylib;
+
+/// <summary>
+/// The window as the host's frame loop sees it. The real one is <see cref="RaylibWindow"/>; tests hand the loop a
+/// scripted one so that focus, quitting and screenshots can be checked without a display.
+/// </summary>
+internal interface IHostWindow
+{
+    /// <summary>The player pressed the window's close button.</summary>
+    bool CloseRequested { get; }
+
+    bool IsFocused { get; }
+
+    /// <summary>The size of the drawable area in pixels.</summary>
+    int RenderWidth { get; }
+
+    int RenderHeight { get; }
+
+    /// <summary>The real duration of the previous frame in seconds, unclamped.</summary>
+    float FrameSeconds { get; }
+
+    void Draw(IHostedGame game, float deltaSeconds);
+
+    /// <summary>
+    /// Draws the current state once more and writes that frame as a PNG at <paramref name="path"/>, sized like the
+    /// window. Answers false with a reason when the file could not be written.
+    /// </summary>
+    bool Capture(IHostedGame game, string path, out string error);
+}

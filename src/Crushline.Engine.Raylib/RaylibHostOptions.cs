@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Crushline.Engine.Raylib;
+
+/// <summary>How the windowed host opens its window and when it stops.</summary>
+public sealed class RaylibHostOptions
+{
+    /// <summary>The largest side a window may ask for; anything bigger is a typing slip.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>Window width in screen pixels; portrait by default, like the phone the game was made for.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Borderless over the whole monitor, without changing the monitor's video mode.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame when the window closes; null for none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string Title { get; init; } = "Crushline";
+
+    /// <summary>Quit (saving) after this much real time; null runs until the window closes.</summary>
+    public double? MaxSeconds { get; init; }
+
+    /// <summary>Reads a window size written as "WxH" (for example "540x960").</summary>
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+
+        var parts = text.Trim().Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w is < 1 or > MaxSide
+            || h is < 1 or > MaxSide)
+        {
+            return false;
+        }
+
+        width = w;
+        height = h;
+        return true;
+    }
+
+    internal void Validate()
+    {
+        if (Width is < 1 or > MaxSide)
+        {
+            throw new ArgumentOutOfRangeException(nameof(Width), Width, $"{nameof(RaylibHostOptions)}.{nameof(Width)} must be 1 to {MaxSide}.");
+        }
+
+        if (Height is < 1 or > MaxSide)
+        {
+            throw new ArgumentOutOfRangeException(nameof(Height), Height, $"{nameof(RaylibHostOptions)}.{nameof(Height)} must be 1 to {MaxSide}.");
+        }
+
+        if (MaxSeconds is { } max && (double.IsNaN(max) || max < 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(MaxSeconds), max, $"{nameof(RaylibHostOptions)}.{nameof(MaxSeconds)} must be zero or more.");
+        }
+
+        if (ScreenshotPath is { Length: 0 })
+        {
+            throw new ArgumentException($"{nameof(RaylibHostOptions)}.{nameof(ScreenshotPath)} is empty; use null for no screenshot.", nameof(ScreenshotPath));
+        }
+    }
+}

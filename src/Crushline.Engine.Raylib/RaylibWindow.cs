@@ -1,0 +1,146 @@
+using Crushline.Engine.Hosting;
+using Crushline.Engine.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Crushline.Engine.Raylib;
+
+/// <summary>The game's one native window. raylib keeps one window per process, so only one of these lives at a time.</summary>
+internal sealed class RaylibWindow : IHostWindow, IDisposable
+{
+    /// <summary>Below this the splash and, later, the game's windows have no room to be read.</summary>
+    private const int MinWidth = 180;
+
+    private const int MinHeight = 320;
+
+    private readonly SplashRenderer _splash;
+    private bool _closed;
+
+    private RaylibWindow(string title) => _splash = new SplashRenderer(title);
+
+    /// <summary>Opens the window, or answers null with a reason when the platform gives none.</summary>
+    public static RaylibWindow? Open(RaylibHostOptions options, out string error)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            error = "the window could not be opened (no usable OpenGL context)";
+            return null;
+        }
+
+        // Escape belongs to the game's windows (it closes the top one), not to the application.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(MinWidth, MinHeight);
+        if (options.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+        Screen.RefreshRate = refresh > 0 ? refresh : 60;
+
+        // Vsync paces the frames where the driver honours it; the frame cap keeps a virtual display from spinning.
+        SetTargetFPS(Screen.RefreshRate);
+        Application.IsHeadless = false;
+        Application.VSyncCount = 1;
+
+        error = string.Empty;
+        return new RaylibWindow(options.Title);
+    }
+
+    public bool CloseRequested => WindowShouldClose();
+
+    public bool IsFocused => IsWindowFocused();
+
+    public int RenderWidth => GetRenderWidth();
+
+    public int RenderHeight => GetRenderHeight();
+
+    public float FrameSeconds => GetFrameTime();
+
+    public void Draw(IHostedGame game, float deltaSeconds)
+    {
+        BeginDrawing();
+        DrawContent(game, deltaSeconds);
+        EndDrawing();
+    }
+
+    public unsafe bool Capture(IHostedGame game, string path, out string error)
+    {
+        // Read the frame back before the buffers swap: after the swap the back buffer holds nothing defined.
+        BeginDrawing();
+        DrawContent(game, 0);
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        EndDrawing();
+
+        byte[] png;
+        try
+        {
+            // On a high-density display the framebuffer has more pixels than the window; the shot has the window's.
+            var width = GetScreenWidth();
+            var height = GetScreenHeight();
+            if (image.Width != width || image.Height != height)
+            {
+                ImageResize(ref image, width, height);
+            }
+
+            var size = 0;
+            using var fileType = ".png".ToUtf8Buffer();
+            var data = ExportImageToMemory(image, fileType.AsPointer(), &size);
+            if (data == null || size <= 0)
+            {
+                error = "the frame could not be encoded as PNG";
+                return false;
+            }
+
+            png = new ReadOnlySpan<byte>(data, size).ToArray();
+            MemFree(data);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+
+        try
+        {
+            // Written by us rather than by raylib so that the exact path is honoured, whatever its extension or
+            // characters, and relative to nothing but itself.
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            File.WriteAllBytes(path, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            error = e.Message;
+            return false;
+        }
+
+        error = string.Empty;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        CloseWindow();
+        Application.IsHeadless = true;
+    }
+
+    private void DrawContent(IHostedGame game, float deltaSeconds)
+    {
+        // Until the game draws windows of its own, the splash is all there is to see.
+        _splash.Draw(game.StartupProgress, game.StartupText, GetScreenWidth(), GetScreenHeight(), deltaSeconds);
+    }
+}
