@@ -1,0 +1,113 @@
+using Crushline.Engine.Raylib;
+
+namespace Crushline.Tests.Host;
+
+public sealed class HostLoopTests
+{
+    private readonly List<string> _timeline = [];
+
+    [Fact]
+    public void Focus_changes_reach_the_game_once_each_before_the_frame_that_sees_them()
+    {
+        var game = new RecordingGame(_timeline);
+        var window = new ScriptedWindow(
+            _timeline,
+            new WindowFrame(0.02f),
+            new WindowFrame(0.02f, Focused: false),
+            new WindowFrame(0.02f, Focused: false),
+            new WindowFrame(0.02f));
+
+        var code = HostLoop.Run(game, window, new RaylibHostOptions(), TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal(
+            [
+                "start",
+                "frame 0.02", "draw",
+                "focus False", "frame 0.02", "draw",
+                "frame 0.02", "draw",
+                "focus True", "frame 0.02", "draw",
+                "quit",
+            ],
+            _timeline);
+        Assert.True(game.Engine.HasFocus);
+    }
+
+    [Theory]
+    [InlineData(0.016f, 0.016f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(3f, 0.25f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    public void Frame_time_reaches_the_game_clamped_to_a_quarter_second(float measured, float expected)
+    {
+        var game = new RecordingGame(_timeline);
+
+        HostLoop.Run(game, new ScriptedWindow(_timeline, new WindowFrame(measured)), new RaylibHostOptions(), TextWriter.Null);
+
+        Assert.Equal([expected], game.Deltas);
+    }
+
+    [Theory]
+    [InlineData("close button on the fourth frame", null, null, 1f, 3, 3)]
+    [InlineData("game asks to quit", 2, null, 0.016f, null, 2)]
+    [InlineData("real time runs out, not game time", null, 2.5, 1f, null, 3)]
+    [InlineData("no time at all", null, 0.0, 0.016f, null, 0)]
+    public void The_loop_ends_and_the_game_quits_once(string reason, int? quitAfterFrames, double? maxSeconds, float frameSeconds, int? closeAt, int expectedFrames)
+    {
+        var frames = Enumerable.Range(0, 10).Select(i => new WindowFrame(frameSeconds, Close: i == closeAt)).ToArray();
+        var game = new RecordingGame(_timeline) { QuitAfterFrames = quitAfterFrames };
+
+        var code = HostLoop.Run(game, new ScriptedWindow(_timeline, frames), new RaylibHostOptions { MaxSeconds = maxSeconds }, TextWriter.Null);
+
+        Assert.True(code == 0, reason);
+        Assert.Equal(expectedFrames, game.Frames);
+        Assert.Equal("quit", _timeline[^1]);
+        Assert.Single(_timeline, e => e == "quit");
+        Assert.DoesNotContain(_timeline, e => e.StartsWith("capture", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_screenshot_is_taken_at_the_full_path_before_the_game_saves()
+    {
+        var game = new RecordingGame(_timeline);
+        var options = new RaylibHostOptions { ScreenshotPath = Path.Combine("shots", "last.png") };
+
+        var code = HostLoop.Run(game, new ScriptedWindow(_timeline, new WindowFrame(0.02f)), options, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal(["capture " + Path.GetFullPath(Path.Combine("shots", "last.png")), "quit"], _timeline[^2..]);
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_but_the_game_still_saves()
+    {
+        var game = new RecordingGame(_timeline);
+        var errors = new StringWriter();
+        var path = Path.Combine(Path.GetTempPath(), "crushline-shot.png");
+        var window = new ScriptedWindow(_timeline, new WindowFrame(0.02f)) { CaptureError = "disk full" };
+
+        var code = HostLoop.Run(game, window, new RaylibHostOptions { ScreenshotPath = path }, errors);
+
+        Assert.Equal(1, code);
+        Assert.Contains(path, errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains("disk full", errors.ToString(), StringComparison.Ordinal);
+        Assert.Equal("quit", _timeline[^1]);
+    }
+
+    [Fact]
+    public void The_screen_follows_the_drawable_size_and_keeps_it_while_minimised()
+    {
+        var game = new RecordingGame(_timeline);
+        var window = new ScriptedWindow(
+            _timeline,
+            new WindowFrame(0.02f, Width: 540, Height: 960),
+            new WindowFrame(0.02f, Width: 1200, Height: 700),
+            new WindowFrame(0.02f, Width: 0, Height: 0));
+
+        HostLoop.Run(game, window, new RaylibHostOptions(), TextWriter.Null);
+
+        Assert.Equal([(540, 960), (1200, 700), (1200, 700)], game.ScreenSizes);
+    }
+}

@@ -1,0 +1,41 @@
+using Crushline.Engine.Hosting;
+using Crushline.Engine.Raylib;
+
+namespace Crushline.Tests.Host;
+
+/// <summary>
+/// A window that plays back a script of frames (how long each lasted, focus, size, a press of the close button)
+/// and closes itself when the script runs out. Draws and captures go on the shared timeline.
+/// </summary>
+internal sealed class ScriptedWindow(List<string> timeline, params WindowFrame[] frames) : IHostWindow
+{
+    private int _next;
+
+    /// <summary>What <see cref="Capture"/> answers; null writes nothing and succeeds.</summary>
+    public string? CaptureError { get; init; }
+
+    private WindowFrame Current => frames[Math.Min(_next, frames.Length - 1)];
+
+    public bool CloseRequested => _next >= frames.Length || Current.Close;
+
+    public bool IsFocused => Current.Focused;
+
+    public int RenderWidth => Current.Width;
+
+    public int RenderHeight => Current.Height;
+
+    public float FrameSeconds => Current.Seconds;
+
+    public void Draw(IHostedGame game, float deltaSeconds)
+    {
+        timeline.Add("draw");
+        _next++;
+    }
+
+    public bool Capture(IHostedGame game, string path, out string error)
+    {
+        timeline.Add("capture " + path);
+        error = CaptureError ?? string.Empty;
+        return CaptureError is null;
+    }
+}
