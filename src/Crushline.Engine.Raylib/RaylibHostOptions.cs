@@ -1,11 +1,9 @@
-using System.Globalization;
-
 namespace Crushline.Engine.Raylib;
 
 /// <summary>How the windowed host opens its window and when it stops.</summary>
 public sealed class RaylibHostOptions
 {
-    /// <summary>The largest side a window may ask for; anything bigger is a typing slip.</summary>
+    /// <summary>The largest side a window may ask for; anything bigger is a slip.</summary>
     public const int MaxSide = 16384;
 
     /// <summary>Window width in screen pixels; portrait by default, like the phone the game was made for.</summary>
@@ -23,31 +21,6 @@ public sealed class RaylibHostOptions
 
     /// <summary>Quit (saving) after this much real time; null runs until the window closes.</summary>
     public double? MaxSeconds { get; init; }
-
-    /// <summary>Reads a window size written as "WxH" (for example "540x960").</summary>
-    public static bool TryParseSize(string? text, out int width, out int height)
-    {
-        width = 0;
-        height = 0;
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            return false;
-        }
-
-        var parts = text.Trim().Split('x', 'X');
-        if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            || w is < 1 or > MaxSide
-            || h is < 1 or > MaxSide)
-        {
-            return false;
-        }
-
-        width = w;
-        height = h;
-        return true;
-    }
 
     internal void Validate()
     {

@@ -32,7 +32,8 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
 
         // Escape belongs to the game's windows (it closes the top one), not to the application.
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(MinWidth, MinHeight);
+        // The limit is for the player's resizing; a window asked for smaller than it keeps its size.
+        SetWindowMinSize(Math.Min(MinWidth, options.Width), Math.Min(MinHeight, options.Height));
         if (options.Fullscreen)
         {
             ToggleBorderlessWindowed();

@@ -1,21 +1,20 @@
 using Crushline.Engine.Raylib;
-using Crushline.Tests.Host;
 
 namespace Crushline.Tests.Window;
 
 [Collection(WindowCollection.Name)]
 public sealed class RaylibHostTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("crushline-window-").FullName;
+    private readonly TempDir _folder = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(800, 450)]
     public void A_real_window_runs_two_seconds_and_leaves_a_screenshot_of_its_size(int width, int height)
     {
-        var shot = Path.Combine(_folder, "nested", "last frame.png");
+        var shot = Path.Combine(_folder.Path, "nested", "last frame.png");
         var shotExistedAtQuit = false;
         var game = new RecordingGame { OnQuit = () => shotExistedAtQuit = File.Exists(shot) };
 

@@ -1,6 +1,6 @@
 using Crushline.Engine.Raylib;
 
-namespace Crushline.Tests.Host;
+namespace Crushline.Tests.Window;
 
 public sealed class HostLoopTests
 {

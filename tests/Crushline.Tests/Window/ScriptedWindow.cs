@@ -1,7 +1,7 @@
 using Crushline.Engine.Hosting;
 using Crushline.Engine.Raylib;
 
-namespace Crushline.Tests.Host;
+namespace Crushline.Tests.Window;
 
 /// <summary>
 /// A window that plays back a script of frames (how long each lasted, focus, size, a press of the close button)

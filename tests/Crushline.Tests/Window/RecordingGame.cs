@@ -4,7 +4,7 @@ using Crushline.Engine.Hosting;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Timing;
 
-namespace Crushline.Tests.Host;
+namespace Crushline.Tests.Window;
 
 /// <summary>
 /// A stand-in for the game under a host: a real engine inside, start-up progress that runs from 0 to 1 over
