@@ -1,4 +1,6 @@
+using Crushline.Engine.Audio;
 using Crushline.Engine.Hosting;
+using Crushline.Engine.Raylib;
 using Crushline.Engine.Platform;
 
 namespace Crushline;
@@ -53,6 +55,31 @@ public static class Program
             return 0;
         }
 
-        return 0;
+        if (!RaylibHost.HasDisplay())
+        {
+            stderr.WriteLine(RaylibHost.NoDisplayMessage);
+            return 1;
+        }
+
+        using var audio = RaylibAudioDevice.TryOpen();
+        if (audio is not null)
+        {
+            AudioOutput.Device = audio;
+        }
+
+        try
+        {
+            return RaylibHost.Run(game, new RaylibHostOptions
+            {
+                Width = line.Width,
+                Height = line.Height,
+                Fullscreen = line.Fullscreen,
+                ScreenshotPath = line.ScreenshotPath,
+            });
+        }
+        finally
+        {
+            AudioOutput.Device = new SilentAudioDevice();
+        }
     }
 }
