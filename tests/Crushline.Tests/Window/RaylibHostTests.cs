@@ -30,6 +30,21 @@ public sealed class RaylibHostTests : IDisposable
         Assert.True(png.CountDistinctColours() > 1, "the last frame is one flat colour");
     }
 
+    [WindowFact]
+    public void The_game_itself_starts_in_a_window_runs_two_seconds_saves_and_leaves_its_screenshot()
+    {
+        var shot = Path.Combine(_folder.Path, "game.png");
+        var data = Path.Combine(_folder.Path, "data");
+
+        var code = Crushline.Program.Run(["--seconds", "2", "--data-dir", data, "--screenshot", shot, "--seed", "3"], TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        var png = PngProbe.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.CountDistinctColours() > 1, "the last frame is one flat colour");
+        Assert.Contains("Crushline quits", File.ReadAllText(Path.Combine(data, "crushline.log")));
+    }
+
     [Fact]
     public void Without_a_display_the_host_says_how_to_run_and_fails()
     {
