@@ -1,0 +1,5 @@
+public enum UpgradeType
+{
+    Common = 0,
+    Epic = 1,
+}

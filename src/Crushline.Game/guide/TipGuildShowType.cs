@@ -1,0 +1,5 @@
+public enum TipGuildShowType
+{
+    Sigle = 0,
+    Random = 1,
+}

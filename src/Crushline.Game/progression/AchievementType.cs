@@ -1,0 +1,4 @@
+public enum AchievementType
+{
+    Product = 0,
+}

@@ -1,0 +1,5 @@
+public enum CEOUnlockType
+{
+    Normal = 0,
+    Package = 1,
+}

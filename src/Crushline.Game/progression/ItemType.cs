@@ -1,0 +1,6 @@
+/// <summary>What a shop item gives.</summary>
+public enum ItemType
+{
+    TimeWarp = 0,
+    Boost = 1,
+}

@@ -1,0 +1,5 @@
+public enum MissionMethod
+{
+    Global = 0,
+    Single = 1,
+}
