@@ -1,0 +1,100 @@
+using Crushline.Engine;
+using Crushline.Engine.Logging;
+using Crushline.Engine.Scenes;
+
+public sealed class RefDataMgrTests : IDisposable
+{
+    private static readonly string[] LoadOrder =
+    [
+        "world", "shop", "achievement", "boost", "ceo", "ceoskill", "floor", "language",
+        "mission", "spin", "tipgift", "tipguide", "units", "upgrade", "product", "transport",
+    ];
+
+    private readonly RefDataTestContext _context = new();
+
+    public void Dispose() => _context.Dispose();
+
+    [Fact]
+    public void Start_up_load_runs_the_tables_in_order_and_counts_progress()
+    {
+        var progress = new ProgressSink();
+        Log.AddSink(progress);
+        try
+        {
+            var routine = RunInEngine(RefDataMgr.Instance.Init());
+
+            Assert.True(routine.IsDone);
+            Assert.Equal(LoadOrder.Select((name, i) => $"{name}@{i}/16"), progress.Ends);
+            Assert.Equal(1f, RefDataMgr.Instance.Progress);
+            Assert.True(RefDataMgr.Instance.IsLoaded);
+            var messages = _context.Logs.Messages().ToList();
+            Assert.Equal("RefDataMgr Init Start!!!", messages[0]);
+            Assert.Equal("RefDataMgr Init End!!!", messages[^1]);
+        }
+        finally
+        {
+            Log.RemoveSink(progress);
+        }
+    }
+
+    [Fact]
+    public void Missing_table_stays_empty_and_the_others_still_load()
+    {
+        var root = RefDataTestContext.CopyFixture();
+        File.Delete(Path.Combine(root, "refdata", "units.txt"));
+        RefDataTestContext.UseAssets(root);
+        RefUnits.cacheMap[9] = new RefUnits();
+
+        var routine = RunInEngine(RefDataMgr.Instance.Init());
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(["Failed Load_RefData from refdata/units"], _context.Errors);
+        Assert.Empty(RefUnits.cacheMap);
+        Assert.Equal(2, RefProduct.cacheMap.Count);
+        Assert.Equal(0, RefDataMgr.pendings);
+        Assert.True(RefDataMgr.Instance.IsLoaded);
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
+    public void Quick_load_announces_each_table_before_loading_it()
+    {
+        RefDataMgr.Instance.InitBasic();
+
+        var starts = _context.Logs.Messages().Where(m => m.EndsWith("start ...", StringComparison.Ordinal));
+        Assert.Equal(LoadOrder.Select(name => $"LoadTable:<{name}> start ..."), starts);
+        Assert.True(RefDataMgr.Instance.IsLoaded);
+    }
+
+    private static Crushline.Engine.Coroutines.Coroutine RunInEngine(System.Collections.IEnumerator routine)
+    {
+        _ = new GameEngine();
+        var runner = new GameObject("Launch").AddComponent<Runner>();
+        var handle = runner.StartCoroutine(routine);
+        for (var frame = 0; frame < 3 && !handle.IsDone; frame++)
+        {
+            GameEngine.Current!.Tick(1f / 60);
+        }
+
+        return handle;
+    }
+
+    private sealed class Runner : Component
+    {
+    }
+
+    /// <summary>Notes how far the load had counted when each table reported its end.</summary>
+    private sealed class ProgressSink : ILogSink
+    {
+        public List<string> Ends { get; } = [];
+
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Message.StartsWith("LoadTable:<", StringComparison.Ordinal) && entry.Message.Contains("> end !!!", StringComparison.Ordinal))
+            {
+                var name = entry.Message["LoadTable:<".Length..entry.Message.IndexOf('>', StringComparison.Ordinal)];
+                Ends.Add($"{name}@{RefDataMgr.Instance.LoadedCount}/{RefDataMgr.TableCount}");
+            }
+        }
+    }
+}
