@@ -77,7 +77,7 @@ public static class DeviceLanguage
             if (name == "LANGUAGE" && value is not null)
             {
                 // LANGUAGE is a priority list ("de_DE:en"); its first entry is the language the user chose.
-                value = value.Split(':')[0];
+                value = value.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
             }
 
             if (!string.IsNullOrWhiteSpace(value))

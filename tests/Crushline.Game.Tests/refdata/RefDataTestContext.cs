@@ -15,9 +15,9 @@ public sealed class RefDataTestContext : IDisposable
     public RefDataTestContext()
     {
         UseAssets(FixtureRoot);
-        LocalSave.DeleteAll();
         DeviceLanguage.Environment = _ => null;
         LanguageMgr.Instance.CurLang = (int)SystemLanguage.English;
+        LocalSave.DeleteAll();
         Log.AddSink(Logs);
     }
 
