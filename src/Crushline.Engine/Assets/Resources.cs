@@ -1,3 +1,4 @@
+using Crushline.Engine.Audio;
 using Crushline.Engine.Platform;
 
 namespace Crushline.Engine.Assets;
@@ -5,7 +6,8 @@ namespace Crushline.Engine.Assets;
 /// <summary>
 /// Packaged resources by relative path without extension: templates from the <see cref="Templates"/> registry,
 /// files from the folder <see cref="Application.AssetsPath"/>. A text asset is "path.txt", a sprite atlas the
-/// folder "path", an audio clip "path" with one of the sound extensions. Asking for one kind where another kind
+/// folder "path", an audio clip "path" with one of the sound extensions,
+/// loaded by the audio device in force. Asking for one kind where another kind
 /// lies finds nothing. Paths never reach outside the resource root.
 /// </summary>
 public static class Resources
@@ -43,7 +45,7 @@ public static class Resources
         if (typeof(T) == typeof(AudioClip))
         {
             var file = SoundExtensions.Select(ext => full + ext).FirstOrDefault(File.Exists);
-            return file is null ? null : new AudioClip(name, file) as T;
+            return file is null ? null : AudioOutput.LoadClip(file) as T;
         }
 
         return null;

@@ -21,7 +21,7 @@ public class LanguageMgr : Singleton<LanguageMgr>
         {
             m_curLang = value;
             LocalSave.SetInt(CUR_LANGUAGE_KEY, value);
-            Send.SendMsg(SendType.LangChange, Array.Empty<object>());
+            Send.SendMsg(SendType.LangChange, Send.EmptyArgs);
         }
     }
 

@@ -1,7 +1,9 @@
 using System.Text;
 using Crushline.Engine.Assets;
+using Crushline.Engine.Audio;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Platform;
+using Crushline.Engine.Scenes;
 
 /// <summary>
 /// Finds every asset the code loads by name, under fixed folders of the packaged resources. Loads are
@@ -106,10 +108,10 @@ public class LocalAssetMgr : Singleton<LocalAssetMgr>
         return asset;
     }
 
-    /// <summary>The game has one scene, built at start-up; there is no other scene to switch to.</summary>
     public void Load_Scene(string name)
     {
         Log.Warning("Load_Scene : " + name, LogTag);
+        SceneLoader.Load(name);
     }
 
     /// <summary>Writes a developer file, "name.dp" in UTF-8, with a line end after the text.</summary>

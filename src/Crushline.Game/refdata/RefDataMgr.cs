@@ -44,8 +44,7 @@ public class RefDataMgr : BaseRefDataMgr<RefDataMgr>
 
         foreach (var routine in routines)
         {
-            // A nested routine runs in place: this one goes on only once the table's routine has ended.
-            yield return routine;
+            yield return CoDelegator.Coroutine(routine);
             LoadedCount++;
         }
 

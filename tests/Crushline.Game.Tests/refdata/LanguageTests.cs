@@ -41,6 +41,21 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal(expected, LocalSave.GetInt(LanguageMgr.CUR_LANGUAGE_KEY, -1));
     }
 
+    [Fact]
+    public void Every_choice_is_saved_and_announced_even_an_unchanged_one()
+    {
+        var heard = new List<int>();
+        Send.RegisterMsg(SendType.LangChange, args => heard.Add(args.Length));
+        LocalSave.SetInt(LanguageMgr.CUR_LANGUAGE_KEY, 15);
+
+        LanguageMgr.Instance.Init();
+        LanguageMgr.Instance.SwitchLanguage(15);
+        LanguageMgr.Instance.SwitchLanguage(28);
+
+        Assert.Equal([0, 0, 0], heard);
+        Assert.Equal(28, LocalSave.GetInt(LanguageMgr.CUR_LANGUAGE_KEY));
+    }
+
     [Theory]
     [InlineData(10, "English")]
     [InlineData(6, "简体中文")]

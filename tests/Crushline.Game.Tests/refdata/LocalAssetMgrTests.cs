@@ -1,4 +1,3 @@
-using Crushline.Engine;
 using Crushline.Engine.Assets;
 using Crushline.Engine.Scenes;
 
@@ -14,15 +13,14 @@ public sealed class LocalAssetMgrTests : IDisposable
         Write("Sound/click.wav", "wav");
         Write("secret.txt", "outside the tables");
         RefDataTestContext.UseAssets(_root);
-        Templates.Register("Prefab/Item/Metal/Cube", () => new GameObject("Cube"));
-        Templates.Register("ui/Win_ShopWindow", () => new GameObject("ShopWindow"));
-        Templates.Register("ui/Prefab/WindowMask", () => new GameObject("WindowMask"));
-        Templates.Register("Atlas/Anim/Spark", () => new GameObject("Spark"));
+        Templates.Register("Prefab/Test/Metal/Cube", () => new GameObject("Cube"));
+        Templates.Register("ui/Win_TestWindow", () => new GameObject("TestWindow"));
+        Templates.Register("ui/Prefab/TestMask", () => new GameObject("TestMask"));
+        Templates.Register("Atlas/Anim/TestSpark", () => new GameObject("TestSpark"));
     }
 
     public void Dispose()
     {
-        Templates.Clear();
         _context.Dispose();
         Directory.Delete(_root, recursive: true);
     }
@@ -30,16 +28,16 @@ public sealed class LocalAssetMgrTests : IDisposable
     /// <summary>A load, what it should find (null: nothing), and the error it must log when it finds nothing.</summary>
     public static TheoryData<string, string?, string?> Loads => new()
     {
-        { "ui:ShopWindow", "ui/Win_ShopWindow", null },
-        { "ui:Missing", null, "Failed UIPrb_Local from ui/Win_Missing" },
-        { "prefab:Item/Metal/Cube", "Prefab/Item/Metal/Cube", null },
-        { "prefab:Item/Gold/Cube", null, "Failed Load_UIPrefab from Prefab/Item/Gold/Cube" },
-        { "uiprefab:WindowMask", "ui/Prefab/WindowMask", null },
-        { "uiprefab:WindowClose", null, "Failed Load_UIPrefab from ui/Prefab/WindowClose" },
-        { "avatar:Max", null, "Failed Load_UIPrefab from Atlas/Avatar/Max" },
-        { "anim:Spark", "Atlas/Anim/Spark", null },
-        { "anim:Smoke", null, "Failed Load_Anim from Atlas/Anim/Smoke" },
-        { "music:click", "click.wav", null },
+        { "ui:TestWindow", "ui/Win_TestWindow", null },
+        { "ui:TestMissing", null, "Failed UIPrb_Local from ui/Win_TestMissing" },
+        { "prefab:Test/Metal/Cube", "Prefab/Test/Metal/Cube", null },
+        { "prefab:Test/Gold/Cube", null, "Failed Load_UIPrefab from Prefab/Test/Gold/Cube" },
+        { "uiprefab:TestMask", "ui/Prefab/TestMask", null },
+        { "uiprefab:TestClose", null, "Failed Load_UIPrefab from ui/Prefab/TestClose" },
+        { "avatar:TestMax", null, "Failed Load_UIPrefab from Atlas/Avatar/TestMax" },
+        { "anim:TestSpark", "Atlas/Anim/TestSpark", null },
+        { "anim:TestSmoke", null, "Failed Load_Anim from Atlas/Anim/TestSmoke" },
+        { "music:click", "click", null },
         { "music:boom", null, "Failed Load_Music from Sound/boom" },
         { "sprite:UI/icon_boost", "icon_boost.png", null },
         { "sprite:UI/icon_none", null, "Load_UISprite: sprite = icon_none, failed!" },
@@ -53,7 +51,6 @@ public sealed class LocalAssetMgrTests : IDisposable
     [MemberData(nameof(Loads))]
     public void Loads_by_folder_and_name_or_logs_the_path(string load, string? expected, string? expectedError)
     {
-        _ = new GameEngine();
         var found = Load(load);
 
         Assert.Equal(expected, found);
@@ -125,7 +122,7 @@ public sealed class LocalAssetMgrTests : IDisposable
             "uiprefab" => mgr.Load_UIPrefab(name)?.Path,
             "avatar" => mgr.Load_Avatar(name)?.Path,
             "anim" => mgr.Load_Anim(name)?.Path,
-            "music" => Path.GetFileName(mgr.Load_Music(name)?.FilePath),
+            "music" => mgr.Load_Music(name)?.Name,
             "sprite" => Path.GetFileName(mgr.Load_UISprite(name.Split('/')[0], name.Split('/')[1])?.FilePath),
             "text" => mgr.Load_Asset<TextAsset>(Path.GetDirectoryName(name)!.Replace('\\', '/'), Path.GetFileName(name))?.Name,
             "template" => mgr.Load_Asset<Template>("Sound", "click")?.Path,

@@ -1,6 +1,4 @@
-using Crushline.Engine;
 using Crushline.Engine.Logging;
-using Crushline.Engine.Scenes;
 
 public sealed class RefDataMgrTests : IDisposable
 {
@@ -66,21 +64,15 @@ public sealed class RefDataMgrTests : IDisposable
         Assert.True(RefDataMgr.Instance.IsLoaded);
     }
 
-    private static Crushline.Engine.Coroutines.Coroutine RunInEngine(System.Collections.IEnumerator routine)
+    private Crushline.Engine.Coroutines.Coroutine RunInEngine(System.Collections.IEnumerator routine)
     {
-        _ = new GameEngine();
-        var runner = new GameObject("Launch").AddComponent<Runner>();
-        var handle = runner.StartCoroutine(routine);
+        var handle = CoDelegator.Coroutine(routine);
         for (var frame = 0; frame < 3 && !handle.IsDone; frame++)
         {
-            GameEngine.Current!.Tick(1f / 60);
+            _context.Game.Engine.Tick(1f / 60);
         }
 
         return handle;
-    }
-
-    private sealed class Runner : Component
-    {
     }
 
     /// <summary>Notes how far the load had counted when each table reported its end.</summary>

@@ -3,8 +3,8 @@ using Crushline.Engine.Logging;
 using Crushline.Engine.Platform;
 
 /// <summary>
-/// A fresh start for one reference-data test: the fixture tables as the resource root, an empty save store, a
-/// device with no locale set, and a log the test can read.
+/// A fresh start for one reference-data test: fresh singletons and engine, the fixture tables as the resource
+/// root, an empty save store, a device with no locale set, and a log the test can read.
 /// </summary>
 public sealed class RefDataTestContext : IDisposable
 {
@@ -14,12 +14,14 @@ public sealed class RefDataTestContext : IDisposable
 
     public RefDataTestContext()
     {
+        Game = new GameFixture();
         UseAssets(FixtureRoot);
         DeviceLanguage.Environment = _ => null;
-        LanguageMgr.Instance.CurLang = (int)SystemLanguage.English;
         LocalSave.DeleteAll();
         Log.AddSink(Logs);
     }
+
+    public GameFixture Game { get; }
 
     public CaptureLogSink Logs { get; } = new();
 
