@@ -11,8 +11,10 @@ using Crushline.Engine.Platform;
 /// </summary>
 public class Launch : SingletonMonoBehavior<Launch>
 {
-    /// <summary>Start-up progress from 0 to 1: the tables, the short wait, then the managers.</summary>
-    public float StartupProgress { get; private set; }
+    private bool _ready;
+
+    /// <summary>Start-up progress from 0 to 1: the tables take most of it, the managers the rest.</summary>
+    public float StartupProgress => _ready ? 1f : 0.9f * RefDataMgr.Instance.Progress;
 
     public string StartupText { get; private set; } = "Starting";
 
@@ -37,12 +39,14 @@ public class Launch : SingletonMonoBehavior<Launch>
     public IEnumerator InitClient()
     {
         GameStateMgr.Instance.SwitchState(GameState.Loading);
-        StartupProgress = 0.8f;
+        StartupText = "Loading tables";
+        yield return CoDelegator.Coroutine(RefDataMgr.Instance.Init());
+        LanguageMgr.Instance.Init();
         StartupText = "Loading";
         yield return new WaitForSeconds(0.5f);
         StartupText = "Building the factory";
         InitLogic();
-        StartupProgress = 1f;
+        _ready = true;
         StartupText = "Ready";
     }
 
