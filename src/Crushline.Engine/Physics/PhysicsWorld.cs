@@ -6,7 +6,8 @@ namespace Crushline.Engine.Physics;
 /// <summary>
 /// The live colliders of one engine, the layer collision matrix, ray and overlap queries, and trigger contacts.
 /// Each frame, in the physics phase, contacts that ended are reported (exit) before contacts that began (enter),
-/// each in a fixed order, so a run with the same input reports the same sequence.
+/// each in a fixed order, so a run with the same input reports the same sequence. A contact needs a trigger on at
+/// least one side, layers that collide, and two different objects (colliders of one object never meet).
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
@@ -325,9 +326,10 @@ public sealed class PhysicsWorld : EngineSystem
         }
 
         var listeners = _listenerBuffers[_notifyDepth];
-        foreach (var component in self.GameObject.Components)
+        var components = self.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is ITriggerListener listener && component.Enabled && component.Stage != LifeStage.Destroyed)
+            if (components[i] is ITriggerListener listener && components[i].Enabled && components[i].Stage != LifeStage.Destroyed)
             {
                 listeners.Add(listener);
             }
