@@ -8,6 +8,7 @@ using Crushline.Engine.Randomness;
 using Crushline.Engine.Scenes;
 using Crushline.Engine.Splines;
 
+// Run in Release: dotnet run -c Release --project tools/Crushline.WorldBench [frames]
 // Measures the world facilities on a yard busier than the game's: forklifts on the grid, trucks on a road with
 // trigger points and contact triggers, and tap rays. Prints time and managed allocation per frame.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
