@@ -29,6 +29,7 @@ public sealed class GameEngine
         Coroutines = new CoroutineScheduler();
         Scene = new Scenes.Scene(this);
         Scenes.Scene.Active = Scene;
+        AddSystem(new Physics.PhysicsWorld());
     }
 
     public static GameEngine? Current { get; private set; }

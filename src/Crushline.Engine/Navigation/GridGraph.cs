@@ -1,0 +1,427 @@
+using System.Numerics;
+using Crushline.Engine.Physics;
+using Crushline.Engine.Scenes;
+
+namespace Crushline.Engine.Navigation;
+
+/// <summary>
+/// A grid of square nodes over the ground plane (X and Z). <see cref="Scan"/> blocks every node that an active
+/// obstacle collider overlaps (widened by <see cref="Clearance"/>); <see cref="FindPath"/> runs A* over the free
+/// nodes with eight moves that never cut a blocked corner, then pulls the path straight where the grid allows.
+/// Searches reuse their buffers, so planning allocates nothing once the grid has been scanned.
+/// </summary>
+public sealed class GridGraph
+{
+    private const float DiagonalCost = 1.41421356f;
+
+    private static readonly (int X, int Z, float Cost)[] Moves =
+    [
+        (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
+        (1, 1, DiagonalCost), (1, -1, DiagonalCost), (-1, 1, DiagonalCost), (-1, -1, DiagonalCost),
+    ];
+
+    private readonly PriorityQueue<int, float> _open = new();
+    private readonly List<int> _nodePath = [];
+    private readonly List<Vector3> _rawPath = [];
+    private bool[] _free = [];
+    private float[] _cost = [];
+    private int[] _parent = [];
+    private int[] _seen = [];
+    private int[] _closed = [];
+    private int _search;
+    private int _scannedWidth;
+    private int _scannedDepth;
+    private Vector3 _scannedCenter;
+    private float _scannedNodeSize = 1f;
+
+    /// <summary>The middle of the grid; its Y is the ground height the obstacle probe starts from.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Nodes along X.</summary>
+    public int Width { get; set; } = 100;
+
+    /// <summary>Nodes along Z.</summary>
+    public int Depth { get; set; } = 100;
+
+    /// <summary>The side of one node in world units.</summary>
+    public float NodeSize { get; set; } = 1f;
+
+    /// <summary>Colliders on these layers block nodes.</summary>
+    public int ObstacleMask { get; set; } = 1 << Layers.Obstacle;
+
+    /// <summary>How far a node keeps away from an obstacle (about the radius of the agents).</summary>
+    public float Clearance { get; set; }
+
+    /// <summary>The height above <see cref="Center"/> within which an obstacle blocks a node.</summary>
+    public float ProbeHeight { get; set; } = 2f;
+
+    /// <summary>Counts the scans; agents plan again when it changes.</summary>
+    public int Version { get; private set; }
+
+    public bool IsScanned => Version > 0;
+
+    /// <summary>Marks every node free or blocked from the obstacle colliders of <paramref name="world"/> as they are now.</summary>
+    public void Scan(PhysicsWorld world)
+    {
+        if (Width <= 0 || Depth <= 0 || NodeSize <= 0 || float.IsNaN(NodeSize))
+        {
+            throw new InvalidOperationException($"{nameof(Scan)}: a grid needs a positive {nameof(Width)}, {nameof(Depth)} and {nameof(NodeSize)}.");
+        }
+
+        var count = Width * Depth;
+        if (_free.Length != count)
+        {
+            _free = new bool[count];
+            _cost = new float[count];
+            _parent = new int[count];
+            _seen = new int[count];
+            _closed = new int[count];
+            _search = 0;
+        }
+
+        // The grid's shape is taken as it is now; later changes to it wait for the next scan.
+        _scannedWidth = Width;
+        _scannedDepth = Depth;
+        _scannedCenter = Center;
+        _scannedNodeSize = NodeSize;
+        Array.Fill(_free, true);
+        var half = new Vector3((NodeSize * 0.5f) + Clearance, ProbeHeight * 0.5f, (NodeSize * 0.5f) + Clearance);
+        foreach (var collider in world.Colliders)
+        {
+            if ((ObstacleMask & (1 << collider.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            // Only the nodes under the collider's bounds can be blocked by it.
+            var bounds = collider.Bounds;
+            var (minX, minZ) = CellOf(bounds.Min - half);
+            var (maxX, maxZ) = CellOf(bounds.Max + half);
+            minX = Math.Max(minX, 0);
+            minZ = Math.Max(minZ, 0);
+            maxX = Math.Min(maxX, Width - 1);
+            maxZ = Math.Min(maxZ, Depth - 1);
+            for (var z = minZ; z <= maxZ; z++)
+            {
+                for (var x = minX; x <= maxX; x++)
+                {
+                    var index = (z * Width) + x;
+                    if (_free[index])
+                    {
+                        var probe = WorldBox.Upright(NodePosition(x, z) + new Vector3(0, half.Y, 0), half);
+                        _free[index] = !collider.Overlaps(in probe);
+                    }
+                }
+            }
+        }
+
+        Version++;
+    }
+
+    /// <summary>The centre of node (x, z) at the grid's height.</summary>
+    public Vector3 NodePosition(int x, int z) =>
+        new(Origin.X + ((x + 0.5f) * _scannedNodeSize), _scannedCenter.Y, Origin.Z + ((z + 0.5f) * _scannedNodeSize));
+
+    /// <summary>False outside the grid, for blocked nodes and before the first scan.</summary>
+    public bool IsFree(int x, int z)
+    {
+        CheckScanned();
+        return x >= 0 && z >= 0 && x < _scannedWidth && z < _scannedDepth && _free[(z * _scannedWidth) + x];
+    }
+
+    /// <summary>The node under <paramref name="position"/>, clamped into the grid.</summary>
+    public (int X, int Z) GetNode(Vector3 position)
+    {
+        var (x, z) = CellOf(position);
+        return (Math.Clamp(x, 0, _scannedWidth - 1), Math.Clamp(z, 0, _scannedDepth - 1));
+    }
+
+    /// <summary>
+    /// The free node nearest to <paramref name="position"/>, or null when every node is blocked. Of equally near
+    /// nodes, the one nearest to <paramref name="side"/> wins (so a goal inside a wall is met on the caller's side).
+    /// </summary>
+    public (int X, int Z)? GetNearestFree(Vector3 position, Vector3? side = null)
+    {
+        CheckScanned();
+        var (cx, cz) = GetNode(position);
+        if (IsFree(cx, cz))
+        {
+            return (cx, cz);
+        }
+
+        (int X, int Z)? best = null;
+        var bestDistance = float.PositiveInfinity;
+        var maxRing = Math.Max(_scannedWidth, _scannedDepth);
+        for (var ring = 1; ring <= maxRing; ring++)
+        {
+            // A node on a further ring is at least (ring - 1) nodes away: stop once that exceeds the best so far.
+            if (best is not null && (ring - 1) * _scannedNodeSize > bestDistance)
+            {
+                break;
+            }
+
+            for (var dz = -ring; dz <= ring; dz++)
+            {
+                var step = Math.Abs(dz) == ring ? 1 : 2 * ring;
+                for (var dx = -ring; dx <= ring; dx += step)
+                {
+                    var x = cx + dx;
+                    var z = cz + dz;
+                    if (!IsFree(x, z))
+                    {
+                        continue;
+                    }
+
+                    var node = NodePosition(x, z);
+                    var distance = Flat(node - position).Length();
+                    var closer = distance < bestDistance - 1e-4f;
+                    var tie = !closer && distance < bestDistance + 1e-4f && side is { } s && best is { } b
+                        && Flat(node - s).LengthSquared() < Flat(NodePosition(b.X, b.Z) - s).LengthSquared();
+                    if (closer || tie)
+                    {
+                        bestDistance = MathF.Min(distance, bestDistance);
+                        best = (x, z);
+                    }
+                }
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="path"/> with the way from <paramref name="start"/> to <paramref name="goal"/>: the start,
+    /// the turning points and the goal (or the centre of the free node nearest to a goal that lies in an obstacle).
+    /// </summary>
+    public PathResult FindPath(Vector3 start, Vector3 goal, List<Vector3> path)
+    {
+        CheckScanned();
+        path.Clear();
+        var from = GetNearestFree(start);
+        var to = GetNearestFree(goal, start);
+        if (from is null || to is null)
+        {
+            return PathResult.NoPath;
+        }
+
+        var startIndex = Index(from.Value);
+        var goalIndex = Index(to.Value);
+        var reached = Search(startIndex, goalIndex, out var endIndex);
+
+        _rawPath.Clear();
+        _rawPath.Add(start);
+
+        // A start inside an obstacle first steps out to the free node the search began from.
+        var startCell = CellOf(start);
+        var first = InGrid(startCell) && Index(startCell) == startIndex ? 1 : 0;
+        for (var i = first; i < _nodePath.Count; i++)
+        {
+            var node = _nodePath[i];
+            _rawPath.Add(NodePosition(node % _scannedWidth, node / _scannedWidth));
+        }
+
+        var goalCell = CellOf(goal);
+        if (reached && InGrid(goalCell) && IsFree(goalCell.X, goalCell.Z))
+        {
+            // A goal on a free node is met exactly, not at the node's centre.
+            if (_rawPath.Count > 1)
+            {
+                _rawPath[^1] = goal;
+            }
+            else
+            {
+                _rawPath.Add(goal);
+            }
+        }
+        else if (_rawPath.Count == 1)
+        {
+            _rawPath.Add(NodePosition(endIndex % _scannedWidth, endIndex / _scannedWidth));
+        }
+
+        Smooth(_rawPath, path);
+        return reached ? PathResult.Complete : PathResult.Partial;
+    }
+
+    /// <summary>True when the straight segment between the points crosses only free nodes (corners included).</summary>
+    public bool IsLineFree(Vector3 a, Vector3 b)
+    {
+        CheckScanned();
+        var origin = Origin;
+        var ax = (a.X - origin.X) / _scannedNodeSize;
+        var az = (a.Z - origin.Z) / _scannedNodeSize;
+        var bx = (b.X - origin.X) / _scannedNodeSize;
+        var bz = (b.Z - origin.Z) / _scannedNodeSize;
+        var x = (int)MathF.Floor(ax);
+        var z = (int)MathF.Floor(az);
+        var endX = (int)MathF.Floor(bx);
+        var endZ = (int)MathF.Floor(bz);
+        if (!IsFree(x, z))
+        {
+            return false;
+        }
+
+        var dx = bx - ax;
+        var dz = bz - az;
+        var stepX = Math.Sign(dx);
+        var stepZ = Math.Sign(dz);
+        var tDeltaX = stepX == 0 ? float.PositiveInfinity : MathF.Abs(1f / dx);
+        var tDeltaZ = stepZ == 0 ? float.PositiveInfinity : MathF.Abs(1f / dz);
+        var tMaxX = stepX > 0 ? (x + 1 - ax) * tDeltaX : stepX < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
+        var tMaxZ = stepZ > 0 ? (z + 1 - az) * tDeltaZ : stepZ < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
+        while (x != endX || z != endZ)
+        {
+            // The segment ends inside this node (or on its border): nothing further is crossed.
+            if (MathF.Min(tMaxX, tMaxZ) >= 1f - 1e-6f)
+            {
+                break;
+            }
+
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                // Through a corner: the line brushes both side nodes, so both must be free.
+                if (!IsFree(x + stepX, z) || !IsFree(x, z + stepZ))
+                {
+                    return false;
+                }
+
+                x += stepX;
+                z += stepZ;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                x += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                z += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+
+            if (!IsFree(x, z))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private Vector3 Origin => _scannedCenter - new Vector3(_scannedWidth * _scannedNodeSize * 0.5f, 0, _scannedDepth * _scannedNodeSize * 0.5f);
+
+    private bool InGrid((int X, int Z) cell) => cell.X >= 0 && cell.Z >= 0 && cell.X < _scannedWidth && cell.Z < _scannedDepth;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    private (int X, int Z) CellOf(Vector3 position) =>
+        ((int)MathF.Floor((position.X - Origin.X) / _scannedNodeSize), (int)MathF.Floor((position.Z - Origin.Z) / _scannedNodeSize));
+
+    private int Index((int X, int Z) node) => (node.Z * _scannedWidth) + node.X;
+
+    private void CheckScanned()
+    {
+        if (!IsScanned)
+        {
+            throw new InvalidOperationException($"{nameof(GridGraph)}: call {nameof(Scan)} before asking for nodes or paths.");
+        }
+    }
+
+    /// <summary>A* from start to goal; when the goal is out of reach, the path runs to the closed node nearest to it.</summary>
+    private bool Search(int start, int goal, out int end)
+    {
+        _search++;
+        _open.Clear();
+        _cost[start] = 0;
+        _parent[start] = -1;
+        _seen[start] = _search;
+        _open.Enqueue(start, Heuristic(start, goal));
+        var best = start;
+        var bestHeuristic = Heuristic(start, goal);
+        var reached = false;
+        while (_open.TryDequeue(out var node, out _))
+        {
+            if (_closed[node] == _search)
+            {
+                continue;
+            }
+
+            _closed[node] = _search;
+            var h = Heuristic(node, goal);
+            if (h < bestHeuristic)
+            {
+                bestHeuristic = h;
+                best = node;
+            }
+
+            if (node == goal)
+            {
+                reached = true;
+                break;
+            }
+
+            var x = node % _scannedWidth;
+            var z = node / _scannedWidth;
+            foreach (var (mx, mz, moveCost) in Moves)
+            {
+                var nx = x + mx;
+                var nz = z + mz;
+                if (!IsFree(nx, nz) || (mx != 0 && mz != 0 && (!IsFree(x + mx, z) || !IsFree(x, z + mz))))
+                {
+                    continue;
+                }
+
+                var next = (nz * _scannedWidth) + nx;
+                var cost = _cost[node] + moveCost;
+                if (_closed[next] == _search || (_seen[next] == _search && cost >= _cost[next]))
+                {
+                    continue;
+                }
+
+                _seen[next] = _search;
+                _cost[next] = cost;
+                _parent[next] = node;
+                _open.Enqueue(next, cost + Heuristic(next, goal));
+            }
+        }
+
+        end = reached ? goal : best;
+        _nodePath.Clear();
+        for (var node = end; node != -1; node = _parent[node])
+        {
+            _nodePath.Add(node);
+        }
+
+        _nodePath.Reverse();
+        return reached;
+    }
+
+    /// <summary>The octile distance in nodes: exact on an open grid with eight moves.</summary>
+    private float Heuristic(int from, int to)
+    {
+        var dx = Math.Abs((from % _scannedWidth) - (to % _scannedWidth));
+        var dz = Math.Abs((from / _scannedWidth) - (to / _scannedWidth));
+        return Math.Max(dx, dz) + ((DiagonalCost - 1f) * Math.Min(dx, dz));
+    }
+
+    /// <summary>String pulling: from each kept point, skip ahead while the straight line stays on free nodes.</summary>
+    private void Smooth(List<Vector3> raw, List<Vector3> result)
+    {
+        result.Add(raw[0]);
+        var anchor = raw[0];
+        for (var i = 2; i < raw.Count; i++)
+        {
+            if (!IsLineFree(anchor, raw[i]))
+            {
+                anchor = raw[i - 1];
+                result.Add(anchor);
+            }
+        }
+
+        if (raw.Count > 1)
+        {
+            result.Add(raw[^1]);
+        }
+    }
+}
