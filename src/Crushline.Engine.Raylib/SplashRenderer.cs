@@ -6,6 +6,9 @@ using static Raylib_cs.Raylib;
 
 namespace Crushline.Engine.Raylib;
 
+// Inside the namespace, so that raylib's colour wins over the engine's Crushline.Engine.Color here.
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// The start-up splash the host draws while the game has no windows of its own: a dark steel backdrop, the game's
 /// cube emblem and name, and a progress bar with the line that says what start-up is doing. Uses raylib's default

@@ -30,6 +30,7 @@ public sealed class GameEngine
         Scene = new Scenes.Scene(this);
         Scenes.Scene.Active = Scene;
         AddSystem(new Physics.PhysicsWorld());
+        AddSystem(new Tweening.TweenSystem());
     }
 
     public static GameEngine? Current { get; private set; }

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Crushline.Engine.Scenes;
+
+namespace Crushline.Engine.Tweening;
+
+/// <summary>
+/// Moves a transform's world position along waypoints, starting from where it stands. Progress is measured along
+/// the path's length (sampled <c>resolution</c> times per segment), so the easing sets the speed along the whole path.
+/// </summary>
+internal sealed class PathTween : Tween
+{
+    private readonly Transform _transform;
+    private readonly Vector3[] _points;
+    private readonly PathType _pathType;
+    private readonly int _resolution;
+    private float[] _lengths = [];
+
+    public PathTween(Transform transform, Vector3[] waypoints, PathType pathType, int resolution, float duration)
+        : base(transform, duration)
+    {
+        _transform = transform;
+        _pathType = pathType;
+        _resolution = pathType == PathType.Linear ? 1 : resolution;
+
+        // Slot 0 receives the start position when the tween first advances.
+        _points = new Vector3[waypoints.Length + 1];
+        Array.Copy(waypoints, 0, _points, 1, waypoints.Length);
+    }
+
+    protected override void Capture(bool restart)
+    {
+        if (restart)
+        {
+            throw new NotSupportedException($"{nameof(RestartFromCurrent)} is not available for path tweens: start a new path from where the object is.");
+        }
+
+        _points[0] = _transform.Position;
+        var segments = _points.Length - 1;
+        _lengths = new float[(segments * _resolution) + 1];
+        var previous = _points[0];
+        var total = 0f;
+        for (var i = 1; i < _lengths.Length; i++)
+        {
+            var sample = Evaluate((i - 1) / _resolution, (((i - 1) % _resolution) + 1) / (float)_resolution);
+            total += Vector3.Distance(previous, sample);
+            _lengths[i] = total;
+            previous = sample;
+        }
+    }
+
+    protected override void Apply(float eased)
+    {
+        var total = _lengths[^1];
+        if (total <= 0f)
+        {
+            _transform.Position = _points[^1];
+            return;
+        }
+
+        var distance = Math.Clamp(eased, 0f, 1f) * total;
+        var index = Array.BinarySearch(_lengths, distance);
+        if (index < 0)
+        {
+            index = ~index;
+        }
+
+        // _lengths[index - 1] <= distance <= _lengths[index]; sample index covers (index - 1, index].
+        index = Math.Clamp(index, 1, _lengths.Length - 1);
+        var before = _lengths[index - 1];
+        var span = _lengths[index] - before;
+        var fraction = span > 0f ? (distance - before) / span : 1f;
+        var sample = index - 1;
+        var segment = sample / _resolution;
+        var u = ((sample % _resolution) + fraction) / _resolution;
+        _transform.Position = Evaluate(segment, u);
+    }
+
+    /// <summary>The point at parameter <paramref name="u"/> in [0, 1] of segment <paramref name="segment"/>.</summary>
+    private Vector3 Evaluate(int segment, float u)
+    {
+        var p1 = _points[segment];
+        var p2 = _points[segment + 1];
+        if (_pathType == PathType.Linear)
+        {
+            return Vector3.Lerp(p1, p2, u);
+        }
+
+        // The end points stand in for the missing neighbours at both ends of the path.
+        var p0 = _points[Math.Max(segment - 1, 0)];
+        var p3 = _points[Math.Min(segment + 2, _points.Length - 1)];
+        var u2 = u * u;
+        var u3 = u2 * u;
+        return 0.5f * ((2f * p1)
+            + ((p2 - p0) * u)
+            + (((2f * p0) - (5f * p1) + (4f * p2) - p3) * u2)
+            + (((3f * p1) - p0 - (3f * p2) + p3) * u3));
+    }
+}
