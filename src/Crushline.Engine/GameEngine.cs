@@ -30,6 +30,7 @@ public sealed class GameEngine
         Scene = new Scenes.Scene(this);
         Scenes.Scene.Active = Scene;
         AddSystem(new Physics.PhysicsWorld());
+        AddSystem(new Animation.AnimatorSystem());
         AddSystem(new Tweening.TweenSystem());
     }
 
