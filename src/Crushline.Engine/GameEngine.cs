@@ -31,6 +31,7 @@ public sealed class GameEngine
         Scenes.Scene.Active = Scene;
         AddSystem(new Physics.PhysicsWorld());
         AddSystem(new Animation.AnimatorSystem());
+        AddSystem(new Effects.ParticleSystemManager());
         AddSystem(new Tweening.TweenSystem());
     }
 

@@ -5,8 +5,9 @@ namespace Crushline.Engine.Tweening;
 /// <summary>
 /// A running change of one value over time. Made by the DO… extension methods, <see cref="To"/> and
 /// <see cref="DOVirtual.Float"/>; advanced once per frame in the tween phase (after animators, before late updates)
-/// by game time, or by real time after <see cref="SetUpdate"/>. The start value is read when the tween first
-/// advances, so a value set right after starting a tween in the same frame is where it starts from.
+/// by game time, or by real time after <see cref="SetUpdate"/>. A tween started during the frame's updates first
+/// advances in that frame. The start value is read when the tween first advances, so a value set right after
+/// starting a tween is where it starts from.
 /// A handle stays valid after the tween ends: killing or restarting a finished tween does nothing.
 /// </summary>
 public abstract class Tween
