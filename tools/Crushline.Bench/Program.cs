@@ -1,7 +1,13 @@
 using System.Diagnostics;
+using System.Numerics;
+using Crushline.Engine;
+using Crushline.Engine.Animation;
+using Crushline.Engine.Effects;
 using Crushline.Engine.Logging;
+using Crushline.Engine.Scenes;
+using Crushline.Engine.Tweening;
 
-// Figures of the game's frame: start-up, an idle frame, and a bus dispatch. Run in Release:
+// Figures of the game's frame: start-up, an idle frame, a bus dispatch, and a frame full of motion. Run in Release:
 //   dotnet run -c Release --project tools/Crushline.Bench
 namespace Crushline.Bench;
 
@@ -15,6 +21,7 @@ public static class Program
             Startup(dir);
             IdleFrame(dir);
             Dispatch();
+            Motion();
             return 0;
         }
         finally
@@ -78,6 +85,53 @@ public static class Program
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"Send.SendMsg to three handlers: {watch.Elapsed.TotalNanoseconds / sends:F1} ns per send, {allocated / (double)sends:F3} bytes allocated per send (checksum {sum})");
         Log.Info("bench done");
+    }
+
+    private static void Motion()
+    {
+        // A busy factory's worth of motion: moving items, animated models and effects.
+        var engine = new GameEngine(seed: 1);
+        var clip = new AnimationClip("Work", 1f, loop: true)
+            .LocalEulerAngles(string.Empty, (0f, Vector3.Zero), (1f, new Vector3(0f, 360f, 0f)))
+            .Event(0.5f, "Tick");
+        var controller = new AnimatorController("Bench");
+        controller.AddState("Work", clip);
+        for (var i = 0; i < 100; i++)
+        {
+            var model = new GameObject("Model" + i);
+            model.AddComponent<TickReceiver>();
+            model.AddComponent<Animator>().Controller = controller;
+        }
+
+        for (var i = 0; i < 20; i++)
+        {
+            var effect = new GameObject("FX" + i).AddComponent<ParticleSystem>();
+            effect.Loop = true;
+            effect.RateOverTime = 50f;
+        }
+
+        for (var i = 0; i < 500; i++)
+        {
+            var item = new GameObject("Item" + i).Transform;
+            item.DOMove(new Vector3(i, 0f, 100f), 1e6f).SetEase(Ease.Linear);
+        }
+
+        for (var i = 0; i < 600; i++)
+        {
+            engine.Tick(1f / 60f);
+        }
+
+        const int frames = 6_000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            engine.Tick(1f / 60f);
+        }
+
+        watch.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"motion frame (500 tweens, 100 animators with an event a second, 20 effects of ~50 particles): {watch.Elapsed.TotalMicroseconds / frames:F2} µs per frame, {allocated / (double)frames:F1} bytes allocated per frame");
     }
 
     private static double Median(IEnumerable<double> values)

@@ -175,8 +175,10 @@ public sealed class Animator : Component
     {
         var state = _state!;
         var normalized = _time / state.Length;
-        foreach (var transition in state.Transitions)
+        var transitions = state.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             var ready = transition.ExitTime is not { } exit || (!state.Loop && normalized >= exit);
             if (ready && ConditionsHold(transition))
             {
@@ -194,8 +196,10 @@ public sealed class Animator : Component
         var length = state.Length;
         AnimatorTransition? best = null;
         var bestAt = to;
-        foreach (var transition in state.Transitions)
+        var transitions = state.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             if (transition.ExitTime is not { } exit || !ConditionsHold(transition))
             {
                 continue;
@@ -258,6 +262,7 @@ public sealed class Animator : Component
         }
 
         var serial = _stateSerial;
+        var events = clip.Events;
         var length = clip.Length;
         var firstLoop = state.Loop ? (int)MathF.Floor(from / length) : 0;
         var lastLoop = state.Loop ? (int)MathF.Floor(to / length) : 0;
@@ -265,8 +270,9 @@ public sealed class Animator : Component
         for (var loop = firstLoop; loop <= lastLoop; loop++)
         {
             var offset = loop * length;
-            foreach (var animationEvent in clip.Events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var animationEvent = events[i];
                 var at = offset + animationEvent.Time;
                 var crossed = (at > from || (fromStart && at >= from)) && at <= to;
                 if (!crossed)

@@ -268,6 +268,34 @@ public class AnimatorTests : IDisposable
         Assert.Equal(2, _log.Messages(LogLevel.Warning).Count());
     }
 
+    [Fact]
+    public void A_playing_animator_allocates_nothing_per_frame()
+    {
+        var press = new AnimationClip("Press", 0.5f)
+            .LocalPosition("Arm", (0f, Vector3.Zero), (0.5f, Vector3.One))
+            .Event(0.25f, "Tally");
+        var controller = new AnimatorController("Press").AddTrigger("Work").AddFloat("Level");
+        controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
+        controller.AddState("Press", press);
+        controller.AddTransition("Idle", "Press", null, AnimatorCondition.If("Work"), AnimatorCondition.Less("Level", 5f));
+        controller.AddTransition("Press", "Idle", exitTime: 1f);
+        _animator.Controller = controller;
+        _animator.SetTrigger("Work");
+        _engine.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            _animator.SetTrigger("Work");
+            _engine.Step(3);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(201, _events.Tallies);
+        Assert.Equal(0, allocated);
+    }
+
     public static TheoryData<string, Action<AnimatorController>> BadControllers => new()
     {
         { "unknown state", c => c.AddTransition("Idle", "Nowhere", 1f) },

@@ -8,6 +8,11 @@ public sealed class EventRecorder : Component
 {
     public List<string> Calls { get; } = [];
 
+    /// <summary>Counts "Tally" events without allocating, for allocation checks.</summary>
+    public int Tallies { get; private set; }
+
+    public void Tally() => Tallies++;
+
     public void Grab() => Record("Grab");
 
     public void Say(string text) => Record($"Say {text}");
