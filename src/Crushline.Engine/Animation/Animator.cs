@@ -47,9 +47,6 @@ public sealed class Animator : Component
         set => _speed = value > 0f ? value : 0f;
     }
 
-    /// <summary>The current state's name, or null without a controller.</summary>
-    public string? CurrentStateName => _state?.Name;
-
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f, nameof(SetBool));
 
     public bool GetBool(string name) => Get(name, AnimatorParameterType.Bool, nameof(GetBool)) != 0f;

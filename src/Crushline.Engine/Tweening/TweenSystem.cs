@@ -17,24 +17,6 @@ public sealed class TweenSystem : EngineSystem
 
     public override FramePhase Phase => FramePhase.Tweens;
 
-    /// <summary>Tweens that have not ended yet.</summary>
-    public int ActiveCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var tween in _tweens)
-            {
-                if (tween.IsActive)
-                {
-                    count++;
-                }
-            }
-
-            return count;
-        }
-    }
-
     /// <summary>The tween system of the current engine.</summary>
     internal static TweenSystem Current
     {
@@ -92,23 +74,6 @@ public sealed class TweenSystem : EngineSystem
             if (tween.IsActive && ReferenceEquals(tween.Target, target))
             {
                 tween.Kill(complete);
-                killed++;
-            }
-        }
-
-        return killed;
-    }
-
-    /// <summary>Kills every running tween.</summary>
-    public int KillAll(bool complete = false)
-    {
-        var killed = 0;
-        var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
-        {
-            if (_tweens[i].IsActive)
-            {
-                _tweens[i].Kill(complete);
                 killed++;
             }
         }
