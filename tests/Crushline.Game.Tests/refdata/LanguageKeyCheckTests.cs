@@ -1,7 +1,10 @@
 public sealed class LanguageKeyCheckTests
 {
-    /// <summary>The language table the game's keys are checked against.</summary>
+    /// <summary>The small language table of the test fixture.</summary>
     private static readonly string LanguageTable = Path.Combine(RefDataTestContext.FixtureRoot, "refdata", "language.txt");
+
+    /// <summary>The game's own language table, which every key the code uses must have a row in.</summary>
+    private static readonly string ShippedLanguageTable = Path.Combine(LanguageKeyCheck.RepositoryRoot(), "assets", "refdata", "language.txt");
 
     /// <summary>A line of code and the keys found in it ("|" between keys).</summary>
     [Theory]
@@ -50,8 +53,8 @@ public sealed class LanguageKeyCheckTests
     {
         var game = Path.Combine(LanguageKeyCheck.RepositoryRoot(), "src", "Crushline.Game");
 
-        var missing = LanguageKeyCheck.FindMissing(LanguageKeyCheck.FindKeysInFolder(game), LanguageKeyCheck.KeysOfTable(LanguageTable));
+        var missing = LanguageKeyCheck.FindMissing(LanguageKeyCheck.FindKeysInFolder(game), LanguageKeyCheck.KeysOfTable(ShippedLanguageTable));
 
-        Assert.True(missing.Count == 0, "Texts without a row in " + LanguageTable + ":\n" + string.Join("\n", missing));
+        Assert.True(missing.Count == 0, "Texts without a row in " + ShippedLanguageTable + ":\n" + string.Join("\n", missing));
     }
 }
