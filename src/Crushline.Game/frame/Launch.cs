@@ -29,6 +29,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         CultureInfo.CurrentCulture = culture;
         CultureInfo.CurrentUICulture = culture;
         Util.AddMissingComponent<CoDelegator>(GameObject);
+        Util.AddMissingComponent<SoundMgr>(GameObject);
         Application.SleepTimeout = -1;
         Application.VSyncCount = 1;
         GameObject.Persistent = true;
