@@ -27,7 +27,7 @@ public sealed class KeyValueStore : IDisposable
 
     // SQLite result codes that mean "this file is not a save we can read": it is moved aside. Other failures
     // (busy, locked, disk full) leave the file alone, because the save in it may be perfectly good.
-    private static readonly int[] UnreadableCodes = [3 /* PERM */, 11 /* CORRUPT */, 14 /* CANTOPEN */, 24 /* FORMAT */, 26 /* NOTADB */];
+    private static readonly int[] UnreadableCodes = [3 /* PERM */, 10 /* IOERR */, 11 /* CORRUPT */, 14 /* CANTOPEN */, 24 /* FORMAT */, 26 /* NOTADB */];
 
     private readonly object _gate = new();
     private readonly Dictionary<string, StoreEntry> _values = new(StringComparer.Ordinal);
@@ -112,11 +112,13 @@ public sealed class KeyValueStore : IDisposable
 
             if (File.Exists(fullPath) || Directory.Exists(fullPath))
             {
+                // Read through a read-only connection: closing a writable one on a bad file makes SQLite delete
+                // its -wal journal, which may hold the newest progress of the player.
                 string? reason;
                 try
                 {
-                    connection = Connect(fullPath);
-                    reason = ReadExisting(connection, values, out hasLayout);
+                    using var reader = Connect(fullPath, readOnly: true);
+                    reason = ReadExisting(reader, values, out hasLayout);
                 }
                 catch (SqliteException e) when (UnreadableCodes.Contains(e.SqliteErrorCode))
                 {
@@ -125,17 +127,16 @@ public sealed class KeyValueStore : IDisposable
 
                 if (reason is not null)
                 {
-                    connection?.Dispose();
-                    connection = null;
                     values.Clear();
+                    hasLayout = false;
                     movedAside = MoveAside(fullPath);
                     Log.Error($"The save {fullPath} could not be read ({reason}); it was moved aside to {movedAside} and the game starts from the defaults.", LogTag);
                 }
             }
 
-            if (connection is null || !hasLayout)
+            connection = Connect(fullPath, readOnly: false);
+            if (!hasLayout)
             {
-                connection ??= Connect(fullPath);
                 CreateLayout(connection);
             }
 
@@ -406,12 +407,12 @@ public sealed class KeyValueStore : IDisposable
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
-    private static SqliteConnection Connect(string fullPath)
+    private static SqliteConnection Connect(string fullPath, bool readOnly)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = fullPath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose, and an unreadable file could not move.
             Pooling = false,
             DefaultTimeout = 5,
