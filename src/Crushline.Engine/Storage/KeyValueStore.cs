@@ -25,6 +25,8 @@ public sealed class KeyValueStore : IDisposable
 
     private const string LogTag = "Store";
 
+    private const int UpsertBatchRows = 64;
+
     // SQLite result codes that mean "this file is not a save we can read": it is moved aside. Other failures
     // (busy, locked, disk full) leave the file alone, because the save in it may be perfectly good.
     private static readonly int[] UnreadableCodes = [3 /* PERM */, 10 /* IOERR */, 11 /* CORRUPT */, 14 /* CANTOPEN */, 24 /* FORMAT */, 26 /* NOTADB */];
@@ -33,7 +35,9 @@ public sealed class KeyValueStore : IDisposable
     private readonly Dictionary<string, StoreEntry> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly SqliteConnection? _connection;
+    private readonly List<StoreEntry> _pending = [];
     private SqliteCommand? _upsert;
+    private SqliteCommand? _upsertBatch;
     private SqliteCommand? _delete;
     private bool _clearAll;
     private double? _dirtySince;
@@ -295,6 +299,7 @@ public sealed class KeyValueStore : IDisposable
             FlushLocked();
             _disposed = true;
             _upsert?.Dispose();
+            _upsertBatch?.Dispose();
             _delete?.Dispose();
             _connection?.Dispose();
         }
@@ -363,24 +368,14 @@ public sealed class KeyValueStore : IDisposable
                 clear.ExecuteNonQuery();
             }
 
-            var upsert = _upsert ??= CreateUpsert(_connection);
             var delete = _delete ??= CreateDelete(_connection);
-            upsert.Transaction = transaction;
             delete.Transaction = transaction;
+            _pending.Clear();
             foreach (var key in _dirty)
             {
                 if (_values.TryGetValue(key, out var entry))
                 {
-                    upsert.Parameters[0].Value = key;
-                    upsert.Parameters[1].Value = (int)entry.Type;
-                    upsert.Parameters[2].Value = entry.Type switch
-                    {
-                        StoreValueType.Int => entry.IntValue,
-                        // SQLite has no NaN; a float stored as NULL reads back as NaN.
-                        StoreValueType.Float => float.IsNaN(entry.FloatValue) ? DBNull.Value : (double)entry.FloatValue,
-                        _ => entry.StringValue!,
-                    };
-                    upsert.ExecuteNonQuery();
+                    _pending.Add(entry);
                 }
                 else if (!_clearAll)
                 {
@@ -389,10 +384,28 @@ public sealed class KeyValueStore : IDisposable
                 }
             }
 
+            // Many rows per statement: the cost of a flush is mostly the per-statement overhead, not SQLite's work.
+            var batch = _upsertBatch ??= CreateUpsert(_connection, UpsertBatchRows);
+            var single = _upsert ??= CreateUpsert(_connection, 1);
+            batch.Transaction = transaction;
+            single.Transaction = transaction;
+            var done = 0;
+            for (; done + UpsertBatchRows <= _pending.Count; done += UpsertBatchRows)
+            {
+                Upsert(batch, done, UpsertBatchRows);
+            }
+
+            for (; done < _pending.Count; done++)
+            {
+                Upsert(single, done, 1);
+            }
+
             transaction.Commit();
+            _pending.Clear();
         }
         catch (SqliteException e)
         {
+            _pending.Clear();
             _dirtySince = null;
             Log.Error($"Writing the save {Path} failed ({e.Message}); the changes are kept and written at the next flush.", LogTag);
             return false;
@@ -403,6 +416,25 @@ public sealed class KeyValueStore : IDisposable
         _dirtySince = null;
         FlushCount++;
         return true;
+    }
+
+    private void Upsert(SqliteCommand command, int first, int rows)
+    {
+        for (var row = 0; row < rows; row++)
+        {
+            var entry = _pending[first + row];
+            command.Parameters[3 * row].Value = entry.Key;
+            command.Parameters[(3 * row) + 1].Value = (int)entry.Type;
+            command.Parameters[(3 * row) + 2].Value = entry.Type switch
+            {
+                StoreValueType.Int => entry.IntValue,
+                // SQLite has no NaN; a float stored as NULL reads back as NaN.
+                StoreValueType.Float => float.IsNaN(entry.FloatValue) ? DBNull.Value : (double)entry.FloatValue,
+                _ => entry.StringValue!,
+            };
+        }
+
+        command.ExecuteNonQuery();
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
@@ -517,15 +549,20 @@ public sealed class KeyValueStore : IDisposable
         return command.ExecuteScalar();
     }
 
-    private static SqliteCommand CreateUpsert(SqliteConnection connection)
+    private static SqliteCommand CreateUpsert(SqliteConnection connection, int rows)
     {
         var command = connection.CreateCommand();
+        var values = string.Join(", ", Enumerable.Range(0, rows).Select(r => $"($k{r}, $t{r}, $v{r})"));
         command.CommandText =
-            "INSERT INTO kv (key, type, value) VALUES ($key, $type, $value) " +
+            $"INSERT INTO kv (key, type, value) VALUES {values} " +
             "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        command.Parameters.Add("$key", SqliteType.Text);
-        command.Parameters.Add("$type", SqliteType.Integer);
-        command.Parameters.AddWithValue("$value", DBNull.Value); // typed by each value: integer, real, text or null
+        for (var r = 0; r < rows; r++)
+        {
+            command.Parameters.Add($"$k{r}", SqliteType.Text);
+            command.Parameters.Add($"$t{r}", SqliteType.Integer);
+            command.Parameters.AddWithValue($"$v{r}", DBNull.Value); // typed by each value: integer, real, text or null
+        }
+
         return command;
     }
 
