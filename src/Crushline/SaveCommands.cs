@@ -13,7 +13,7 @@ namespace Crushline;
 /// </summary>
 public static class SaveCommands
 {
-    public const string SaveFileName = "save.db";
+    public const string SaveFileName = LocalSave.FileName;
 
     public const string Usage =
         """

@@ -28,8 +28,11 @@ public sealed class KeyValueStore : IDisposable
     private const int UpsertBatchRows = 64;
 
     // SQLite result codes that mean "this file is not a save we can read": it is moved aside. Other failures
-    // (busy, locked, disk full) leave the file alone, because the save in it may be perfectly good.
+    // (busy or locked by another process, out of memory) leave the file alone: the save in it may be fine.
     private static readonly int[] UnreadableCodes = [3 /* PERM */, 10 /* IOERR */, 11 /* CORRUPT */, 14 /* CANTOPEN */, 24 /* FORMAT */, 26 /* NOTADB */];
+
+    // What SQLite keeps beside a database; an unreadable save takes them along so nothing of it is lost.
+    private static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly object _gate = new();
     private readonly Dictionary<string, StoreEntry> _values = new(StringComparer.Ordinal);
@@ -606,6 +609,4 @@ public sealed class KeyValueStore : IDisposable
         static bool Taken(string name) =>
             File.Exists(name) || Directory.Exists(name) || JournalSuffixes.Any(s => File.Exists(name + s));
     }
-
-    private static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
 }

@@ -13,6 +13,9 @@ using Crushline.Engine.Storage;
 /// </summary>
 public static class LocalSave
 {
+    /// <summary>The player's save in the data folder.</summary>
+    public const string FileName = "save.db";
+
     private const string LogTag = "LocalSave";
 
     /// <summary>The en-US general date and time with a plain blank before AM/PM, whatever the ICU version writes.</summary>
@@ -32,7 +35,7 @@ public static class LocalSave
 
     private static KeyValueStore m_store = KeyValueStore.InMemory();
 
-    /// <summary>The store in use: the host opens the player's save; until then an in-memory one.</summary>
+    /// <summary>The store in use: the host opens the player's save (<see cref="FileName"/>); until then an in-memory one.</summary>
     public static KeyValueStore Store
     {
         get => m_store;
