@@ -2,6 +2,7 @@ using System.Globalization;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Timing;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Crushline.Engine.Storage;
 
@@ -25,7 +26,9 @@ public sealed class KeyValueStore : IDisposable
 
     private const string LogTag = "Store";
 
-    private const int UpsertBatchRows = 64;
+    private const string UpsertSql =
+        "INSERT INTO kv (key, type, value) VALUES (?1, ?2, ?3) " +
+        "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
     // SQLite result codes that mean "this file is not a save we can read": it is moved aside. Other failures
     // (busy or locked by another process, out of memory) leave the file alone: the save in it may be fine.
@@ -38,9 +41,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly Dictionary<string, StoreEntry> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly SqliteConnection? _connection;
-    private readonly List<StoreEntry> _pending = [];
-    private SqliteCommand? _upsert;
-    private SqliteCommand? _upsertBatch;
+    private sqlite3_stmt? _upsert;
     private SqliteCommand? _delete;
     private bool _clearAll;
     private double? _dirtySince;
@@ -302,7 +303,6 @@ public sealed class KeyValueStore : IDisposable
             FlushLocked();
             _disposed = true;
             _upsert?.Dispose();
-            _upsertBatch?.Dispose();
             _delete?.Dispose();
             _connection?.Dispose();
         }
@@ -373,12 +373,11 @@ public sealed class KeyValueStore : IDisposable
 
             var delete = _delete ??= CreateDelete(_connection);
             delete.Transaction = transaction;
-            _pending.Clear();
             foreach (var key in _dirty)
             {
                 if (_values.TryGetValue(key, out var entry))
                 {
-                    _pending.Add(entry);
+                    Upsert(entry);
                 }
                 else if (!_clearAll)
                 {
@@ -387,28 +386,10 @@ public sealed class KeyValueStore : IDisposable
                 }
             }
 
-            // Many rows per statement: the cost of a flush is mostly the per-statement overhead, not SQLite's work.
-            var batch = _upsertBatch ??= CreateUpsert(_connection, UpsertBatchRows);
-            var single = _upsert ??= CreateUpsert(_connection, 1);
-            batch.Transaction = transaction;
-            single.Transaction = transaction;
-            var done = 0;
-            for (; done + UpsertBatchRows <= _pending.Count; done += UpsertBatchRows)
-            {
-                Upsert(batch, done, UpsertBatchRows);
-            }
-
-            for (; done < _pending.Count; done++)
-            {
-                Upsert(single, done, 1);
-            }
-
             transaction.Commit();
-            _pending.Clear();
         }
         catch (SqliteException e)
         {
-            _pending.Clear();
             _dirtySince = null;
             Log.Error($"Writing the save {Path} failed ({e.Message}); the changes are kept and written at the next flush.", LogTag);
             return false;
@@ -421,24 +402,39 @@ public sealed class KeyValueStore : IDisposable
         return true;
     }
 
-    private void Upsert(SqliteCommand command, int first, int rows)
+    /// <summary>
+    /// Writes one row through a raw prepared statement: a command object costs three times what SQLite itself
+    /// spends on the row, and a large flush is made of little else. It runs inside the flush's transaction.
+    /// </summary>
+    private void Upsert(in StoreEntry entry)
     {
-        for (var row = 0; row < rows; row++)
+        var db = _connection!.Handle!;
+        if (_upsert is null)
         {
-            var entry = _pending[first + row];
-            command.Parameters[3 * row].Value = entry.Key;
-            command.Parameters[(3 * row) + 1].Value = (int)entry.Type;
-            command.Parameters[(3 * row) + 2].Value = entry.Type switch
-            {
-                StoreValueType.Int => entry.IntValue,
-                // SQLite has no NaN; a float stored as NULL reads back as NaN.
-                StoreValueType.Float => float.IsNaN(entry.FloatValue) ? DBNull.Value : (double)entry.FloatValue,
-                _ => entry.StringValue!,
-            };
+            Check(raw.sqlite3_prepare_v2(db, UpsertSql, out var statement), db);
+            _upsert = statement;
         }
 
-        command.ExecuteNonQuery();
+        var rc = raw.sqlite3_bind_text(_upsert, 1, entry.Key);
+        rc = rc != raw.SQLITE_OK ? rc : raw.sqlite3_bind_int(_upsert, 2, (int)entry.Type);
+        rc = rc != raw.SQLITE_OK ? rc : entry.Type switch
+        {
+            StoreValueType.Int => raw.sqlite3_bind_int(_upsert, 3, entry.IntValue),
+            // SQLite has no NaN; a float stored as NULL reads back as NaN.
+            StoreValueType.Float when float.IsNaN(entry.FloatValue) => raw.sqlite3_bind_null(_upsert, 3),
+            StoreValueType.Float => raw.sqlite3_bind_double(_upsert, 3, entry.FloatValue),
+            _ => raw.sqlite3_bind_text(_upsert, 3, entry.StringValue!),
+        };
+        rc = rc != raw.SQLITE_OK ? rc : raw.sqlite3_step(_upsert);
+        raw.sqlite3_reset(_upsert);
+        raw.sqlite3_clear_bindings(_upsert);
+        if (rc != raw.SQLITE_DONE)
+        {
+            Check(rc, db);
+        }
     }
+
+    private static void Check(int rc, sqlite3 db) => SqliteException.ThrowExceptionForRC(rc, db);
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
@@ -550,23 +546,6 @@ public sealed class KeyValueStore : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
-    }
-
-    private static SqliteCommand CreateUpsert(SqliteConnection connection, int rows)
-    {
-        var command = connection.CreateCommand();
-        var values = string.Join(", ", Enumerable.Range(0, rows).Select(r => $"($k{r}, $t{r}, $v{r})"));
-        command.CommandText =
-            $"INSERT INTO kv (key, type, value) VALUES {values} " +
-            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        for (var r = 0; r < rows; r++)
-        {
-            command.Parameters.Add($"$k{r}", SqliteType.Text);
-            command.Parameters.Add($"$t{r}", SqliteType.Integer);
-            command.Parameters.AddWithValue($"$v{r}", DBNull.Value); // typed by each value: integer, real, text or null
-        }
-
-        return command;
     }
 
     private static SqliteCommand CreateDelete(SqliteConnection connection)
