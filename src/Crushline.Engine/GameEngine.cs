@@ -98,9 +98,14 @@ public sealed class GameEngine
 
         HasFocus = hasFocus;
         Scene.Broadcast(c => c.OnApplicationFocus(hasFocus));
+        ForEachSystem(s => s.OnApplicationFocus(hasFocus));
     }
 
-    public void SetPaused(bool paused) => Scene.Broadcast(c => c.OnApplicationPause(paused));
+    public void SetPaused(bool paused)
+    {
+        Scene.Broadcast(c => c.OnApplicationPause(paused));
+        ForEachSystem(s => s.OnApplicationPause(paused));
+    }
 
     /// <summary>The application is quitting: every live component hears it once.</summary>
     public void Quit()
@@ -112,6 +117,18 @@ public sealed class GameEngine
 
         HasQuit = true;
         Scene.Broadcast(c => c.OnApplicationQuit());
+        ForEachSystem(s => s.OnApplicationQuit());
+    }
+
+    private void ForEachSystem(Action<EngineSystem> action)
+    {
+        foreach (var list in _systems)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                action(list[i]);
+            }
+        }
     }
 
     private void RunPhase(FramePhase phase)
