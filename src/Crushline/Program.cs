@@ -34,6 +34,10 @@ public static class Program
 
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
         var dataDir = Path.GetFullPath(line.DataDir ?? GameOptions.DefaultDataDir());
+        if (line.SaveArgs is not null)
+        {
+            return SaveCommands.Run(line.SaveArgs, dataDir, stdout, stderr);
+        }
         var options = new GameOptions
         {
             DataDir = dataDir,

@@ -54,9 +54,22 @@ public class Launch : SingletonMonoBehavior<Launch>
     /// <summary>Initialises every manager; each line runs to completion before the next, in this binding order.</summary>
     public void InitLogic()
     {
+        SettingsMgr.Instance.Init();
+        ObjectPool.Instance.Init();
+        TimeMgr.Instance.Init();
         _ = BattleMgr.Instance;
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
+        GameSounds.Instance.InitMsg();
         GameStateMgr.Instance.SwitchState(GameState.Main);
+    }
+
+    protected override void Update()
+    {
+        TimeMgr.Instance.Update();
+        if (BattleMgr.Instance.state != (int)BattleState.Game)
+        {
+            return;
+        }
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

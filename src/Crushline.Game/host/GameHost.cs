@@ -2,6 +2,7 @@ using Crushline.Engine;
 using Crushline.Engine.Hosting;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Platform;
+using Crushline.Engine.Storage;
 using Crushline.Engine.Timing;
 
 /// <summary>
@@ -33,6 +34,10 @@ public sealed class GameHost : IHostedGame, IDisposable
             ? new ManualWallClock(options.WallClockStart ?? DateTime.UtcNow, options.LocalOffset)
             : new SystemWallClock();
         Engine = new GameEngine(clock, options.Seed);
+
+        // The save opens before anything reads it; the engine flushes it after changes, on focus loss and on quit.
+        LocalSave.Store = KeyValueStore.Open(Path.Combine(options.DataDir, LocalSave.FileName));
+        Engine.AddSystem(new StoreAutoFlush(() => LocalSave.Store));
     }
 
     public GameEngine Engine { get; }
@@ -75,6 +80,8 @@ public sealed class GameHost : IHostedGame, IDisposable
     public void Dispose()
     {
         Quit();
+        LocalSave.Store.Dispose();
+        LocalSave.Store = KeyValueStore.InMemory();
         foreach (var sink in _sinks)
         {
             Log.RemoveSink(sink);

@@ -1,0 +1,62 @@
+using Crushline.Engine.Logging;
+
+/// <summary>The player's music and vibration switches; both start on.</summary>
+public class SettingsMgr : Singleton<SettingsMgr>
+{
+    public const string MUSIC_KEY = "OpenMusic";
+    public const string VIRATE_KEY = "OpenVirate";
+
+    private bool m_openMusic = true;
+    private bool m_OpenVirate = true;
+
+    /// <summary>Heard by the sound channels, so the music follows the switch at once.</summary>
+    public event Action<bool>? MusicSwitched;
+
+    public bool OpenMusic
+    {
+        get => m_openMusic;
+        set
+        {
+            m_openMusic = value;
+            LocalSave.SetBool(MUSIC_KEY, value);
+            MusicSwitched?.Invoke(value);
+        }
+    }
+
+    public bool OpenVirate
+    {
+        get => m_OpenVirate;
+        set
+        {
+            m_OpenVirate = value;
+            LocalSave.SetBool(VIRATE_KEY, value);
+        }
+    }
+
+    public void Init()
+    {
+        m_OpenVirate = LocalSave.GetBool(VIRATE_KEY, true);
+        m_openMusic = LocalSave.GetBool(MUSIC_KEY, true);
+    }
+
+    /// <summary>The desktop has no vibration motor: the switch and the log line stay, nothing shakes.</summary>
+    public void PlayVibrate(HapticPreset preset)
+    {
+        if (m_OpenVirate)
+        {
+            Log.Info("PlayVibrate");
+        }
+    }
+
+    public void InitMsg()
+    {
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void ClearMsg()
+    {
+    }
+}
