@@ -22,6 +22,7 @@ public static class Program
             IdleFrame(dir);
             Dispatch();
             Motion();
+            FrameServicesBench.Run();
             return 0;
         }
         finally
