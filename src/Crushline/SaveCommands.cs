@@ -147,18 +147,7 @@ public static class SaveCommands
         store.DeleteAll();
         foreach (var entry in entries)
         {
-            switch (entry.Type)
-            {
-                case StoreValueType.Int:
-                    store.SetInt(entry.Key, entry.IntValue);
-                    break;
-                case StoreValueType.Float:
-                    store.SetFloat(entry.Key, entry.FloatValue);
-                    break;
-                default:
-                    store.SetString(entry.Key, entry.StringValue!);
-                    break;
-            }
+            store.Set(entry);
         }
 
         // The clearing and the new keys go in one transaction: a failed write leaves the old save whole.

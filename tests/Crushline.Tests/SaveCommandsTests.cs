@@ -157,18 +157,7 @@ public sealed class SaveCommandsTests : IDisposable
         using var store = KeyValueStore.Open(SavePath);
         foreach (var entry in entries)
         {
-            switch (entry.Type)
-            {
-                case StoreValueType.Int:
-                    store.SetInt(entry.Key, entry.IntValue);
-                    break;
-                case StoreValueType.Float:
-                    store.SetFloat(entry.Key, entry.FloatValue);
-                    break;
-                default:
-                    store.SetString(entry.Key, entry.StringValue!);
-                    break;
-            }
+            store.Set(entry);
         }
     }
 

@@ -329,7 +329,8 @@ public sealed class KeyValueStore : IDisposable
         return false;
     }
 
-    private void Set(in StoreEntry entry)
+    /// <summary>Stores an entry as it came from an export or another store, under its own type.</summary>
+    public void Set(in StoreEntry entry)
     {
         lock (_gate)
         {

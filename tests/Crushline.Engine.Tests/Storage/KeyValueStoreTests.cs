@@ -44,7 +44,7 @@ public sealed class KeyValueStoreTests : IDisposable
         var path = _folder.File("nested/folder/save.db");
         using (var store = KeyValueStore.Open(path))
         {
-            Set(store, entry);
+            store.Set(entry);
         }
 
         using var reopened = KeyValueStore.Open(path);
@@ -63,7 +63,7 @@ public sealed class KeyValueStoreTests : IDisposable
     public void Reading_a_key_as_another_type_gives_the_default_and_a_warning(StoreValueType stored, StoreValueType asked)
     {
         using var store = KeyValueStore.InMemory();
-        Set(store, stored switch
+        store.Set(stored switch
         {
             StoreValueType.Int => StoreEntry.OfInt("Grade", 3),
             StoreValueType.Float => StoreEntry.OfFloat("Grade", 3f),
@@ -207,21 +207,6 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(2, store.FlushCount);
     }
 
-    private static void Set(KeyValueStore store, StoreEntry entry)
-    {
-        switch (entry.Type)
-        {
-            case StoreValueType.Int:
-                store.SetInt(entry.Key, entry.IntValue);
-                break;
-            case StoreValueType.Float:
-                store.SetFloat(entry.Key, entry.FloatValue);
-                break;
-            default:
-                store.SetString(entry.Key, entry.StringValue!);
-                break;
-        }
-    }
 
     internal static void Execute(string path, string sql)
     {
