@@ -39,6 +39,9 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Set by facilities that cache a view of the hierarchy (UI elements): changes here bump <see cref="Scene.StructureVersion"/>.</summary>
+    internal bool TracksStructure { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy

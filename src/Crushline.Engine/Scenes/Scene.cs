@@ -32,6 +32,13 @@ public sealed class Scene
 
     public int ComponentCount => _components.Count;
 
+    /// <summary>
+    /// Bumped when an object that asked for it (<see cref="GameObject.TracksStructure"/>) is re-parented, reordered,
+    /// activated, deactivated or destroyed, or one of its components is enabled or disabled. Lets the UI keep its
+    /// flattened trees until something changes.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
     /// <summary>The first live component of type T on an active object, in creation order.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
@@ -119,6 +126,14 @@ public sealed class Scene
 
     internal int RootIndex(Transform transform) => Roots.IndexOf(transform);
 
+    internal void NoteStructure(GameObject gameObject)
+    {
+        if (gameObject.TracksStructure)
+        {
+            StructureVersion++;
+        }
+    }
+
     internal void Register(GameObject gameObject) => Roots.Add(gameObject.Transform);
 
     internal void Attach(Component component)
@@ -184,6 +199,7 @@ public sealed class Scene
         if (live && !component.IsLive)
         {
             component.IsLive = true;
+            NoteStructure(gameObject);
             if (component.Stage == LifeStage.Awake)
             {
                 _pendingStart.Add(component);
@@ -194,6 +210,7 @@ public sealed class Scene
         else if (!live && component.IsLive)
         {
             component.IsLive = false;
+            NoteStructure(gameObject);
             component.OnDisable();
         }
 
@@ -259,6 +276,7 @@ public sealed class Scene
         }
 
         TearDown(gameObject);
+        NoteStructure(gameObject);
         gameObject.Transform.DetachForDestroy();
     }
 

@@ -126,6 +126,7 @@ public sealed class Transform
         var siblings = Parent is null ? GameObject.Scene.Roots : Parent._children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        GameObject.Scene.NoteStructure(GameObject);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -229,6 +230,7 @@ public sealed class Transform
             Invalidate();
         }
 
+        GameObject.Scene.NoteStructure(GameObject);
         GameObject.Scene.RefreshSubtree(GameObject);
     }
 
