@@ -33,6 +33,8 @@ public sealed class GameEngine
         AddSystem(new Animation.AnimatorSystem());
         AddSystem(new Effects.ParticleSystemManager());
         AddSystem(new Tweening.TweenSystem());
+        AddSystem(new UI.EventSystem());
+        AddSystem(new UI.UiSystem(Scene));
     }
 
     public static GameEngine? Current { get; private set; }

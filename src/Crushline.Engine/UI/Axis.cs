@@ -1,0 +1,7 @@
+namespace Crushline.Engine.UI;
+
+public enum Axis
+{
+    Horizontal,
+    Vertical,
+}

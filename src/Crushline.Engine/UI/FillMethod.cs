@@ -1,0 +1,13 @@
+namespace Crushline.Engine.UI;
+
+public enum FillMethod
+{
+    /// <summary>Fills from the left (origin 0) or the right (origin 1).</summary>
+    Horizontal,
+
+    /// <summary>Fills from the bottom (origin 0) or the top (origin 1).</summary>
+    Vertical,
+
+    /// <summary>Sweeps round the centre from the bottom, right, top or left (origin 0 to 3).</summary>
+    Radial360,
+}

@@ -1,0 +1,8 @@
+namespace Crushline.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,15 @@
+namespace Crushline.Engine.UI;
+
+/// <summary>Where content sits in its box: row (upper, middle, lower) then column (left, centre, right).</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
