@@ -146,7 +146,7 @@ public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler
         if (pressed)
         {
             _restScale = Transform.LocalScale;
-            Transform.LocalScale = _restScale * PressedScale;
+            Transform.LocalScale = new Vector3(_restScale.X * PressedScale, _restScale.Y * PressedScale, _restScale.Z);
         }
         else
         {
