@@ -97,7 +97,8 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
 
     void IBeginDragHandler.OnBeginDrag(PointerEventData eventData)
     {
-        if (Content is null || !ViewRect.TryScreenToLocal(eventData.Position, out _pointerStart))
+        // From where the finger went down, so the grabbed point stays under it once the drag begins.
+        if (Content is null || !ViewRect.TryScreenToLocal(eventData.PressPosition, out _pointerStart))
         {
             return;
         }
