@@ -9,12 +9,20 @@ using Crushline.Engine.Tweening;
 
 // Figures of the game's frame: start-up, an idle frame, a bus dispatch, and a frame full of motion. Run in Release:
 //   dotnet run -c Release --project tools/Crushline.Bench
+// The UI's layout and hit testing alone:
+//   dotnet run -c Release --project tools/Crushline.Bench -- ui
 namespace Crushline.Bench;
 
 public static class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
+        if (args is ["ui"])
+        {
+            UiBench.Run();
+            return 0;
+        }
+
         var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
         try
         {

@@ -103,6 +103,21 @@ public sealed class Canvas : UIBehaviour
 
     internal CanvasTree? OwnTree { get; set; }
 
+    /// <summary>The root of the tree this canvas was last flattened into (itself when a root).</summary>
+    internal Canvas TreeRoot
+    {
+        get
+        {
+            var root = this;
+            while (root.ParentCanvas is { } parent)
+            {
+                root = parent;
+            }
+
+            return root;
+        }
+    }
+
     internal bool DrivesScreenRect => _renderMode == RenderMode.ScreenSpaceOverlay && IsActiveAndEnabled && IsRootCanvas;
 
     /// <summary>The fit-to-window scale for a window of that size.</summary>
@@ -125,7 +140,7 @@ public sealed class Canvas : UIBehaviour
     /// <summary>World corners to screen pixels (origin top-left, y down).</summary>
     internal bool WorldToScreen(ReadOnlySpan<Vector3> world, Span<Vector2> screen)
     {
-        var root = RootCanvas;
+        var root = TreeRoot;
         if (root._renderMode == RenderMode.ScreenSpaceOverlay)
         {
             var height = Screen.Height;

@@ -29,17 +29,16 @@ public class GraphicRaycaster : UIBehaviour
             return;
         }
 
-        Span<Vector2> corners = stackalloc Vector2[4];
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
             var graphic = graphics[i];
-            if (!graphic.RaycastTarget || !graphic.RectTransform.TryGetScreenCorners(corners)
-                || !RectTransform.QuadContains(corners, screenPoint) || !graphic.PassesRaycastFilters(screenPoint))
+            if (!graphic.RaycastTarget || !graphic.RectTransform.TryGetScreenQuad(canvas, out var quad)
+                || !quad.Contains(screenPoint) || !graphic.PassesRaycastFilters(screenPoint))
             {
                 continue;
             }
 
-            if (IgnoreReversedGraphics && FacesAway(graphic, canvas, corners))
+            if (IgnoreReversedGraphics && FacesAway(graphic, canvas, quad))
             {
                 return;
             }
@@ -53,17 +52,17 @@ public class GraphicRaycaster : UIBehaviour
     /// Over the window the viewer looks along +z, so a graphic faces away when its forward does not. In the world
     /// the camera's projection tells it: a graphic seen from behind has its corners mirrored on screen.
     /// </summary>
-    private static bool FacesAway(Graphic graphic, Canvas canvas, ReadOnlySpan<Vector2> screenCorners)
+    private static bool FacesAway(Graphic graphic, Canvas canvas, ScreenQuad screenCorners)
     {
-        if (canvas.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay)
+        if (canvas.TreeRoot.RenderMode == RenderMode.ScreenSpaceOverlay)
         {
             return Vector3.Dot(graphic.Transform.Forward, Vector3.UnitZ) <= 0f;
         }
 
         // Lower-left, upper-left, upper-right in y-down pixels turn clockwise on screen when seen from the front.
-        var a = screenCorners[0];
-        var b = screenCorners[1];
-        var c = screenCorners[2];
+        var a = screenCorners.A;
+        var b = screenCorners.B;
+        var c = screenCorners.C;
         var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
         return cross <= 0f;
     }

@@ -23,6 +23,12 @@ public sealed class RectTransform : Component
     private bool _hasGeometry;
     private int _geometryStamp = -1;
     private int _structureStamp = -1;
+    private ScreenQuad _quad;
+    private bool _quadSeen;
+    private int _quadTransform = -1;
+    private int _quadGeometry = -1;
+    private int _quadStructure = -1;
+    private int _quadScreen = -1;
 
     public Vector2 AnchorMin
     {
@@ -181,15 +187,13 @@ public sealed class RectTransform : Component
     /// </summary>
     public bool TryGetScreenCorners(Span<Vector2> corners)
     {
-        var canvas = Canvas;
-        if (canvas is null)
+        if (Canvas is not { } canvas || !TryGetScreenQuad(canvas, out var quad))
         {
             return false;
         }
 
-        Span<Vector3> world = stackalloc Vector3[4];
-        GetWorldCorners(world);
-        return canvas.WorldToScreen(world, corners);
+        quad.CopyTo(corners);
+        return true;
     }
 
     /// <summary>The screen-pixel box around the element (origin top-left, y down: X, Y is its top-left corner).</summary>
@@ -209,17 +213,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Whether the screen point (pixels, y down) falls on the element as drawn, rotation and scale included.</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        return TryGetScreenCorners(c) && QuadContains(c, screenPoint);
-    }
+    public bool ContainsScreenPoint(Vector2 screenPoint) =>
+        Canvas is { } canvas && TryGetScreenQuad(canvas, out var quad) && quad.Contains(screenPoint);
 
     /// <summary>The screen point (pixels, y down) in this element's local space; screen-space canvases only.</summary>
     public bool TryScreenToLocal(Vector2 screenPoint, out Vector2 local)
     {
         var canvas = Canvas;
-        if (canvas is null || canvas.RootCanvas.RenderMode != RenderMode.ScreenSpaceOverlay
+        if (canvas is null || canvas.TreeRoot.RenderMode != RenderMode.ScreenSpaceOverlay
             || !Matrix4x4.Invert(Transform.LocalToWorld, out var inverse))
         {
             local = default;
@@ -262,6 +263,39 @@ public sealed class RectTransform : Component
 
         static float Area(ReadOnlySpan<Vector2> q) =>
             ((q[2].X - q[0].X) * (q[3].Y - q[1].Y)) - ((q[3].X - q[1].X) * (q[2].Y - q[0].Y));
+    }
+
+    /// <summary>
+    /// The corners on screen. Over the window they are kept until the element, a transform above it, the layout or
+    /// the window changes; a world-space canvas's camera may move at any time, so those are projected every time.
+    /// </summary>
+    internal bool TryGetScreenQuad(Canvas canvas, out ScreenQuad quad)
+    {
+        var overlay = canvas.TreeRoot.RenderMode == RenderMode.ScreenSpaceOverlay;
+        var screen = (Screen.Width * 65_537) ^ Screen.Height;
+        if (overlay && _quadTransform == Transform.Version && _quadGeometry == UiChanges.Geometry
+            && _quadStructure == GameObject.Scene.StructureVersion && _quadScreen == screen)
+        {
+            quad = _quad;
+            return _quadSeen;
+        }
+
+        Span<Vector3> world = stackalloc Vector3[4];
+        GetWorldCorners(world);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var seen = canvas.WorldToScreen(world, corners);
+        quad = seen ? new ScreenQuad(corners[0], corners[1], corners[2], corners[3]) : default;
+        if (overlay)
+        {
+            _quad = quad;
+            _quadSeen = seen;
+            _quadTransform = Transform.Version;
+            _quadGeometry = UiChanges.Geometry;
+            _quadStructure = GameObject.Scene.StructureVersion;
+            _quadScreen = screen;
+        }
+
+        return seen;
     }
 
     internal void EnsureGeometry()

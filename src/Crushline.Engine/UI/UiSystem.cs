@@ -170,8 +170,9 @@ public sealed class UiSystem : EngineSystem
             var tree = root.OwnTree ??= new CanvasTree(root);
             _trees.Add(tree);
             tree.Build();
-            foreach (var canvas in tree.Canvases)
+            for (var i = 0; i < tree.Canvases.Count; i++)
             {
+                var canvas = tree.Canvases[i];
                 // Stable by sorting order: ties keep hierarchy order.
                 var at = _drawOrder.Count;
                 while (at > 0 && _drawOrder[at - 1].EffectiveSortingOrder > canvas.EffectiveSortingOrder)

@@ -44,7 +44,7 @@ public sealed class WorldSpacePanel : UIBehaviour
         var visible = screen is not null;
         if (screen is { } point && RectTransform.Canvas is { } canvas)
         {
-            var scale = canvas.RootCanvas.ScaleFactor;
+            var scale = canvas.TreeRoot.ScaleFactor;
             var z = Transform.Position.Z;
             Transform.Position = new Vector3(point.X + (ScreenOffset.X * scale), Screen.Height - point.Y + (ScreenOffset.Y * scale), z);
         }
