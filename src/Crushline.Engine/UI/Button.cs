@@ -52,6 +52,8 @@ public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Held down by the pointer, which is still over it.</summary>
     public bool IsPressed => _held && _inside;
 
+    internal bool HasOwnTarget => _targetSet;
+
     internal Color CurrentTint =>
         Transition != ButtonTransition.ColorTint ? Color.White
         : !IsInteractable() ? DisabledColor

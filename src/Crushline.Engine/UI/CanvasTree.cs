@@ -91,6 +91,7 @@ internal sealed class CanvasTree(Canvas root)
         ContentSizeFitter? fitter = null;
         LayoutElement? element = null;
         Shadow? effect = null;
+        Button? button = null;
         var components = rect.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -128,6 +129,9 @@ internal sealed class CanvasTree(Canvas root)
                 case Shadow s:
                     effect ??= s;
                     break;
+                case Button b:
+                    button ??= b;
+                    break;
                 case WorldSpacePanel { IsVisible: false }:
                     hidden = true;
                     break;
@@ -159,6 +163,12 @@ internal sealed class CanvasTree(Canvas root)
         if (graphic is not null)
         {
             graphic.Effect = effect;
+            if (button is { HasOwnTarget: false })
+            {
+                // Whichever was added first, a button shows its press on the graphic beside it.
+                graphic.TintSource = button;
+            }
+
             if (!hidden)
             {
                 graphic.DepthInCanvas = canvas.GraphicList.Count;

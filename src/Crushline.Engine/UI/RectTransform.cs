@@ -216,6 +216,26 @@ public sealed class RectTransform : Component
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
         Canvas is { } canvas && TryGetScreenQuad(canvas, out var quad) && quad.Contains(screenPoint);
 
+    /// <summary>A point of this element's local space (its <see cref="Rect"/>'s space) in screen pixels (y down).</summary>
+    public bool TryLocalToScreen(Vector2 local, out Vector2 screen)
+    {
+        screen = default;
+        if (Canvas is not { } canvas)
+        {
+            return false;
+        }
+
+        ReadOnlySpan<Vector3> world = [Vector3.Transform(new Vector3(local, 0f), Transform.LocalToWorld)];
+        Span<Vector2> point = stackalloc Vector2[1];
+        if (!canvas.WorldToScreen(world, point))
+        {
+            return false;
+        }
+
+        screen = point[0];
+        return true;
+    }
+
     /// <summary>The screen point (pixels, y down) in this element's local space; screen-space canvases only.</summary>
     public bool TryScreenToLocal(Vector2 screenPoint, out Vector2 local)
     {

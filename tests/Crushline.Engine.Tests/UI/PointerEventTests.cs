@@ -86,6 +86,13 @@ public class PointerEventTests : UiFixture
         Frame();
         Assert.Equal(Vector3.One, _cancel.Transform.LocalScale);
         Assert.Equal(["ok", "cancel"], _clicks);
+
+        var late = Rect("Late", Canvas, new(0, 300), new(100, 100)).GameObject;
+        late.AddComponent<Button>();
+        var lateImage = late.AddComponent<Image>();
+        InputState.Feed(new PointerSample(ScreenPoint(540, 960 + 300), true));
+        Frame();
+        Assert.Equal(_ok.PressedColor, lateImage.Tint);
     }
 
     [Fact]

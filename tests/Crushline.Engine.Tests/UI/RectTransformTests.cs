@@ -105,7 +105,7 @@ public class RectTransformTests : UiFixture
     }
 
     [Fact]
-    public void Screen_points_convert_to_local_points_through_scale()
+    public void Screen_points_convert_to_local_points_and_back_through_scale()
     {
         var rect = Rect("R", Canvas, Vector2.Zero, new(200, 200));
         rect.Transform.LocalScale = new Vector3(2, 2, 1);
@@ -113,5 +113,7 @@ public class RectTransformTests : UiFixture
         Assert.True(rect.TryScreenToLocal(ScreenPoint(540 + 100, 960 + 50), out var local));
 
         AssertClose(new(50, 25), local);
+        Assert.True(rect.TryLocalToScreen(local, out var back));
+        AssertClose(ScreenPoint(540 + 100, 960 + 50), back);
     }
 }
