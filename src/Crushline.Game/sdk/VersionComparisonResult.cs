@@ -1,0 +1,8 @@
+namespace Korvane;
+
+public enum VersionComparisonResult
+{
+    Lesser = -1,
+    Equal = 0,
+    Greater = 1,
+}
