@@ -58,6 +58,8 @@ public class Launch : SingletonMonoBehavior<Launch>
         ObjectPool.Instance.Init();
         TimeMgr.Instance.Init();
         _ = BattleMgr.Instance;
+        NoAdsMgr.Instance.Init();
+        MyAdManager.Instance.Init();
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
         GameSounds.Instance.InitMsg();
         GameStateMgr.Instance.SwitchState(GameState.Main);

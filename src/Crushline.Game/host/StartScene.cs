@@ -1,4 +1,6 @@
 using Crushline.Engine.Scenes;
+using Korvane;
+using Korvane.Bundles.Internal;
 
 /// <summary>
 /// The objects of the first scene: the start-up object, the UI root, the main camera, the path-finding object and
@@ -13,7 +15,9 @@ public static class StartScene
         new GameObject("UIRootTwoD") { Persistent = true };
         new GameObject("Main Camera") { Tag = "MainCamera" };
         new GameObject("AStar");
-        new GameObject("KrSDKBundle") { Persistent = true };
+        var sdk = new GameObject("KrSDKBundle") { Persistent = true };
+        sdk.AddComponent<CrashCallBack>();
+        sdk.AddComponent<KrSDKBundleBehaviour>();
 
         // Launch wakes last so that the objects above exist when its start-up routine runs.
         new GameObject("Launch").AddComponent<Launch>();
