@@ -1,0 +1,39 @@
+using Crushline.Engine.Logging;
+using Crushline.Engine.Scenes;
+using Korvane;
+
+public class CrashReportTests : IDisposable
+{
+    private readonly SdkTestContext _context = new();
+
+    public void Dispose() => _context.Dispose();
+
+    [Fact]
+    public void A_crash_saves_the_game_then_leaves_a_report_in_the_data_folder_and_says_where()
+    {
+        new GameObject("KrSDKBundle").AddComponent<CrashCallBack>();
+        Assert.True(_context.Logs.Contains("【CrashCallBack :InitCarshCallBack"));
+        Exception crash;
+        try
+        {
+            throw new InvalidOperationException("the crusher jammed");
+        }
+        catch (InvalidOperationException e)
+        {
+            crash = e;
+        }
+
+        var path = LocalCrashCatcher.Report(crash, terminating: true);
+
+        Assert.NotNull(path);
+        Assert.Equal(_context.DataDir, Path.GetDirectoryName(path));
+        var report = File.ReadAllText(path);
+        Assert.Contains("the crusher jammed", report, StringComparison.Ordinal);
+        Assert.Contains(nameof(A_crash_saves_the_game_then_leaves_a_report_in_the_data_folder_and_says_where), report, StringComparison.Ordinal);
+        var messages = _context.Logs.Messages().ToList();
+        var saved = messages.FindIndex(m => m.Contains("【CrashCallBack :CarshCallBack", StringComparison.Ordinal));
+        var reported = messages.FindIndex(m => m == "Crash report written to " + path);
+        Assert.InRange(saved, 0, reported - 1);
+        Assert.True(_context.Logs.Contains("Crash report written to " + path, LogLevel.Error));
+    }
+}
