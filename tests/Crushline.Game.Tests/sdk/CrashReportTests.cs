@@ -1,5 +1,6 @@
 using Crushline.Engine.Logging;
 using Crushline.Engine.Scenes;
+using Crushline.Engine.Storage;
 using Korvane;
 
 public class CrashReportTests : IDisposable
@@ -11,6 +12,10 @@ public class CrashReportTests : IDisposable
     [Fact]
     public void A_crash_saves_the_game_then_leaves_a_report_in_the_data_folder_and_says_where()
     {
+        var savePath = Path.Combine(_context.DataDir, "save.db");
+        using var store = KeyValueStore.Open(savePath);
+        LocalSave.Store = store;
+        LocalSave.SetInt("Floor_1_0_Level", 7);
         new GameObject("KrSDKBundle").AddComponent<CrashCallBack>();
         Assert.True(_context.Logs.Contains("【CrashCallBack :InitCarshCallBack"));
         Exception crash;
@@ -35,5 +40,7 @@ public class CrashReportTests : IDisposable
         var reported = messages.FindIndex(m => m == "Crash report written to " + path);
         Assert.InRange(saved, 0, reported - 1);
         Assert.True(_context.Logs.Contains("Crash report written to " + path, LogLevel.Error));
+        using var reopened = KeyValueStore.Open(savePath);
+        Assert.Equal(7, reopened.GetInt("Floor_1_0_Level"));
     }
 }

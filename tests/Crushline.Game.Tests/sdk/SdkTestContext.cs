@@ -2,6 +2,7 @@ using Crushline.Engine;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Scenes;
+using Crushline.Engine.Storage;
 using Crushline.Engine.Timing;
 using Korvane;
 using Korvane.Bundles.Internal;
@@ -19,7 +20,7 @@ public sealed class SdkTestContext : IDisposable
     public SdkTestContext(SDKBundleSettings? settings = null)
     {
         SingletonRegistry.ResetAll();
-        LocalSave.DeleteAll();
+        LocalSave.Store = KeyValueStore.InMemory();
         Clock = new ManualWallClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
         Engine = new GameEngine(Clock, seed: 1);
         Directory.CreateDirectory(DataDir);
@@ -78,6 +79,7 @@ public sealed class SdkTestContext : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(Logs);
+        LocalSave.Store = KeyValueStore.InMemory();
         Application.DataPath = _dataPath;
         try
         {
