@@ -1,0 +1,49 @@
+using Crushline.Engine.Logging;
+using Crushline.Engine.Platform;
+using Korvane;
+
+public class SettingsRecordTests : IDisposable
+{
+    private readonly SdkTestContext _context = new();
+    private readonly string _assets = Application.AssetsPath;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "crushline-settings-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsRecordTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "SDKBundle"));
+        Application.AssetsPath = _root;
+    }
+
+    public void Dispose()
+    {
+        Application.AssetsPath = _assets;
+        Directory.Delete(_root, recursive: true);
+        _context.Dispose();
+    }
+
+    [Fact]
+    public void Fields_the_record_leaves_out_keep_their_defaults()
+    {
+        Write("""{ "interstitialIntervalTime": 25, "bannerBGColor": { "r": 0, "g": 0.5, "b": 1, "a": 1 } }""");
+
+        var settings = SDKBundleSettings.Load();
+
+        Assert.NotNull(settings);
+        Assert.Equal((25f, 180f, 60f, true), (settings.interstitialIntervalTime, settings.firstOpenInterstitialIntervalTime, settings.OpenInterstitialIntervalTime, settings.enableOpenIntervalTime));
+        Assert.Equal(new Crushline.Engine.Color(0f, 0.5f, 1f), settings.bannerBGColor);
+        Assert.Equal("", settings.mediationSDKKey);
+    }
+
+    [Fact]
+    public void An_unreadable_record_counts_as_missing_and_its_contents_stay_out_of_the_log()
+    {
+        Write("""{ "mediationSDKKey": "SECRET-key", "enableBanner": yes }""");
+
+        Assert.Null(SDKBundleSettings.Load());
+        var error = Assert.Single(_context.Logs.Messages(LogLevel.Error));
+        Assert.StartsWith(" KrSDKBundle/KrSDKBundle: Can't read KrSDKBundle Settings file", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("SECRET", error, StringComparison.Ordinal);
+    }
+
+    private void Write(string json) => File.WriteAllText(Path.Combine(_root, "SDKBundle", "Settings.json"), json);
+}
