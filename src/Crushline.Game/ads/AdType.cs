@@ -16,3 +16,13 @@ public enum AdType
     TipGift = 9,
     FreeTransport = 10,
 }
+
+// The timed boosts' enumeration lives here too: its name differs from AdType only in letter case, and two files
+// named so would collide on a file system that ignores case.
+
+/// <summary>The two timed boosts that an advert starts.</summary>
+public enum ADType
+{
+    DoubleGain = 0,
+    AutoCollect = 1,
+}
