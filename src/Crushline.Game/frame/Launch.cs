@@ -57,14 +57,20 @@ public class Launch : SingletonMonoBehavior<Launch>
         SettingsMgr.Instance.Init();
         ObjectPool.Instance.Init();
         TimeMgr.Instance.Init();
+        ResetWorldMgr.Instance.Init();
         _ = BattleMgr.Instance;
+        CurrencyMgr.Instance.Init();
         NoAdsMgr.Instance.Init();
         MyAdManager.Instance.Init();
+        WorldMgr.Instance.Init();
+        UpgradeMgr.Instance.Init();
+        TransportMgr.Instance.Init();
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
         GameSounds.Instance.InitMsg();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
 
+    /// <summary>Time every frame; the managers only while play runs, the worlds first and the currencies last.</summary>
     protected override void Update()
     {
         TimeMgr.Instance.Update();
@@ -72,6 +78,9 @@ public class Launch : SingletonMonoBehavior<Launch>
         {
             return;
         }
+
+        WorldMgr.Instance.Update();
+        CurrencyMgr.Instance.Update();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
