@@ -1,6 +1,9 @@
 // neutral until progression lands
-/// <summary>The timed profit boosts. No boost runs yet: the total multiplier is 1.</summary>
+/// <summary>The timed profit boosts. No boost runs yet: the total multiplier stays 1.</summary>
 public class BoostMgr : Singleton<BoostMgr>
 {
-    public float GetTotalMul() => 1f;
+    /// <summary>The sum of the multiples of the running boosts, 1 when none runs.</summary>
+    public float TotalMul = 1f;
+
+    public float GetTotalMul() => TotalMul > 0 ? TotalMul : 1f;
 }

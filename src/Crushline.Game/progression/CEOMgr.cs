@@ -1,10 +1,11 @@
 // neutral until progression lands
-/// <summary>The CEOs and their skills. Nobody is hired yet: every skill adds 0.</summary>
+/// <summary>The CEOs and their skills. Nobody is hired yet: no skill adds anything.</summary>
 public class CEOMgr : Singleton<CEOMgr>
 {
-    public float GetTypeAddition(CEOSkillType type) => 0f;
+    /// <summary>The summed addition of each skill type over the hired CEOs.</summary>
+    public readonly Dictionary<CEOSkillType, float> additionDic = [];
 
-    public void Reset()
-    {
-    }
+    public float GetTypeAddition(CEOSkillType type) => additionDic.GetValueOrDefault(type);
+
+    public void Reset() => additionDic.Clear();
 }
