@@ -1,3 +1,4 @@
+using Crushline.Engine;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Storage;
@@ -19,11 +20,11 @@ public sealed class EconomyContext : IDisposable
         _tableRoot = tableRoot ?? FixtureRoot;
         Log.AddSink(Logs);
         LocalSave.Store = KeyValueStore.InMemory();
-        Game = new GameFixture();
+        Engine = new GameFixture().Engine;
         LoadTables(_tableRoot);
     }
 
-    public GameFixture Game { get; private set; }
+    public GameEngine Engine { get; private set; }
 
     public CaptureLogSink Logs { get; } = new();
 
@@ -49,7 +50,8 @@ public sealed class EconomyContext : IDisposable
     /// <summary>A new run over the same save: every manager is made again and reads the store.</summary>
     public EconomyContext Restart()
     {
-        Game = new GameFixture();
+        SingletonRegistry.ResetAll();
+        Engine = new GameEngine(seed: 1);
         LoadTables(_tableRoot);
         return Start();
     }
@@ -57,7 +59,7 @@ public sealed class EconomyContext : IDisposable
     /// <summary>One frame of play, as the start-up object runs it.</summary>
     public void Frame(float seconds)
     {
-        Game.Engine.Tick(seconds);
+        Engine.Tick(seconds);
         WorldMgr.Instance.Update();
         CurrencyMgr.Instance.Update();
     }
