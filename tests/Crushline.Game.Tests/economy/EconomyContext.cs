@@ -119,5 +119,8 @@ public sealed class EconomyContext : IDisposable
         tables.LoadGeneric(RefProduct.cacheMap);
         tables.LoadGeneric(RefTransport.cacheMap);
         tables.LoadGeneric(RefUpgrade.cacheMap);
+        tables.LoadGeneric(RefCEO.cacheMap);
+        tables.LoadGeneric(RefCEOSkill.cacheMap);
+        tables.LoadGeneric(RefBoost.cacheMap);
     }
 }
