@@ -13,22 +13,26 @@ public sealed class OverflowTests(ITestOutputHelper output) : IDisposable
 
     private EconomyContext? _context;
 
-    public static TheoryData<string, string[]> Tables => new()
+    private static readonly string[] WorldThirtyOverflows =
+    [
+        "Floor gain", "Floor upgrade cost", "World income", "Income of all worlds", "Pending cash", "Cash",
+        "Transport income per cube", "Transport cash",
+    ];
+
+    // Table root, the amounts that overflow, and the first world where any does: worlds before it never overflow.
+    public static TheoryData<string, string[], int> Tables => new()
     {
-        {
-            "fixture",
-            ["Floor gain", "Floor upgrade cost", "World income", "Income of all worlds", "Pending cash", "Cash",
-                "Transport income per cube", "Transport cash"]
-        },
+        { "fixture", WorldThirtyOverflows, 30 },
+        { "shipped", WorldThirtyOverflows, 30 },
     };
 
     public void Dispose() => _context?.Dispose();
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void Every_amount_at_the_limit_stays_finite_and_the_ones_that_overflow_are_found(string tables, string[] overflowing)
+    public void Every_amount_at_the_limit_stays_finite_and_the_ones_that_overflow_are_found(string tables, string[] overflowing, int firstOverflowWorld)
     {
-        _context = new EconomyContext(tables == "fixture" ? null : tables);
+        _context = new EconomyContext(tables == "fixture" ? null : Path.Combine(AppContext.BaseDirectory, tables));
         SaveTheLimit();
         _context.Start();
         GiveEveryCeoAndBoost();
@@ -60,6 +64,7 @@ public sealed class OverflowTests(ITestOutputHelper output) : IDisposable
         }
 
         Assert.Equal(overflowing.Order(), MoneyGuard.Instance.Reported.Order());
+        Assert.Equal(firstOverflowWorld, firstWorld.Values.Min());
         var currency = CurrencyMgr.Instance;
         Assert.All([currency.Gold, currency.Diamond, currency.OffsetGold, WorldMgr.Instance.SecondIncome], v => Assert.True(double.IsFinite(v)));
         Assert.True(double.IsFinite(double.Parse(LocalSave.GetString("Gold"), CultureInfo.InvariantCulture)));
