@@ -11,6 +11,8 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench
 // The UI's layout and hit testing alone:
 //   dotnet run -c Release --project tools/Crushline.Bench -- ui
+// The production economy alone (a frame with thirty worlds, a profit refresh of every floor):
+//   dotnet run -c Release --project tools/Crushline.Bench -- economy
 namespace Crushline.Bench;
 
 public static class Program
@@ -20,6 +22,12 @@ public static class Program
         if (args is ["ui"])
         {
             UiBench.Run();
+            return 0;
+        }
+
+        if (args is ["economy"])
+        {
+            EconomyBench.Run();
             return 0;
         }
 
