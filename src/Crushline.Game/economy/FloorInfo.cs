@@ -283,8 +283,9 @@ public class FloorInfo
         }
         else
         {
+            // A floor not yet open is priced as if it ran at level 1 on the world's belts.
             var first = RefProduct.GetRef(1);
-            duration = first is null ? DISTANCE / BASE_SPEED : DISTANCE / (first.Speed * ConveyorSpeedMul);
+            duration = first is null || first.Speed <= 0 ? DISTANCE / BASE_SPEED : DISTANCE / (first.Speed * ConveyorSpeedMul);
         }
 
         return MoneyGuard.Finite(GetGain(level) / duration, "Floor income at a level");
