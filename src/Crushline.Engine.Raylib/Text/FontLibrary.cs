@@ -84,6 +84,9 @@ public sealed class FontLibrary : IDisposable
 
     public double AtlasBuildMilliseconds { get; private set; }
 
+    /// <summary>The part of <see cref="AtlasBuildMilliseconds"/> spent rasterising glyphs, before packing and upload.</summary>
+    public double RasterMilliseconds { get; private set; }
+
     public int AtlasGlyphCount { get; private set; }
 
     public FontFace this[FontRole role] => _faces[(int)role];
@@ -221,6 +224,7 @@ public sealed class FontLibrary : IDisposable
             SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
+        RasterMilliseconds = clock.Elapsed.TotalMilliseconds;
         try
         {
             Assemble(jobs, results);
@@ -238,7 +242,7 @@ public sealed class FontLibrary : IDisposable
 
         AtlasBuildMilliseconds = clock.Elapsed.TotalMilliseconds;
         Log.Info(
-            string.Create(CultureInfo.InvariantCulture, $"Font atlas {_atlas.Width}x{_atlas.Height}, {AtlasGlyphCount} glyphs, built in {AtlasBuildMilliseconds:0} ms"),
+            string.Create(CultureInfo.InvariantCulture, $"Font atlas {_atlas.Width}x{_atlas.Height}, {AtlasGlyphCount} glyphs, built in {AtlasBuildMilliseconds:0} ms ({RasterMilliseconds:0} ms rasterising)"),
             LogTag);
     }
 
@@ -297,13 +301,7 @@ public sealed class FontLibrary : IDisposable
 
         height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, height));
 
-        // Grey-and-alpha pixels: all white, coverage in alpha, so tinting gives the text colour with clean edges.
-        var pixels = new byte[width * height * 2];
-        for (var p = 0; p < pixels.Length; p += 2)
-        {
-            pixels[p] = 255;
-        }
-
+        var coverage = new byte[width * height];
         var pixelHeights = new int[_faces.Length];
         foreach (var job in jobs)
         {
@@ -321,15 +319,11 @@ public sealed class FontLibrary : IDisposable
             var (f, glyph, pointer) = entries[e];
             var info = (GlyphInfo*)pointer;
             var image = info->Image;
-            var source = (byte*)image.Data;
+            var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
             var (x, y) = (places[e].X + AtlasPadding, places[e].Y + AtlasPadding);
             for (var row = 0; row < image.Height; row++)
             {
-                var line = ((y + row) * width) + x;
-                for (var col = 0; col < image.Width; col++)
-                {
-                    pixels[((line + col) * 2) + 1] = source[(row * image.Width) + col];
-                }
+                source.Slice(row * image.Width, image.Width).CopyTo(coverage.AsSpan(((y + row) * width) + x));
             }
 
             var file = _faces[f].File;
@@ -347,13 +341,21 @@ public sealed class FontLibrary : IDisposable
                 (image.Height + 2) * toEm);
         }
 
+        // White everywhere with the coverage as alpha, so a tint gives the text colour with clean edges.
+        var pixels = AtlasPixels.GreyAlphaWithMipmaps(coverage, width, height);
         fixed (byte* data = pixels)
         {
-            var atlasImage = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var atlasImage = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = AtlasPixels.LevelCount(width, height),
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
             _atlas = LoadTextureFromImage(atlasImage);
         }
 
-        GenTextureMipmaps(ref _atlas);
         SetTextureFilter(_atlas, TextureFilter.Trilinear);
         SetTextureWrap(_atlas, TextureWrap.Clamp);
 
