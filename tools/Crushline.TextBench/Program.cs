@@ -75,6 +75,7 @@ var drawTicks = 0L;
 var quads0 = renderer.QuadsDrawn;
 var background = new Color(18, 22, 28, 255);
 var colour = new Color(244, 239, 230, 255);
+var allocated = GC.GetAllocatedBytesForCurrentThread();
 var frameClock = Stopwatch.StartNew();
 for (var frame = 0; frame < frames && !WindowShouldClose(); frame++)
 {
@@ -93,9 +94,10 @@ for (var frame = 0; frame < frames && !WindowShouldClose(); frame++)
 }
 
 var seconds = frameClock.Elapsed.TotalSeconds;
+var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
 var quadsPerFrame = (renderer.QuadsDrawn - quads0) / (double)frames;
 var cpuMs = drawTicks * 1000.0 / Stopwatch.Frequency / frames;
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames of {quadsPerFrame:0} glyph quads: {frames / seconds:0.0} frames per second uncapped, {seconds * 1000 / frames:0.00} ms per frame, of which text {cpuMs:0.00} ms (layout, batching and the driver's draw)"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames of {quadsPerFrame:0} glyph quads: {frames / seconds:0.0} frames per second uncapped, {seconds * 1000 / frames:0.00} ms per frame, of which text {cpuMs:0.00} ms (layout, batching and the driver's draw), {bytesPerFrame:0} bytes allocated per frame"));
 if (Environment.GetEnvironmentVariable("TEXTBENCH_SHOT") is { Length: > 0 } shot)
 {
     BeginDrawing();

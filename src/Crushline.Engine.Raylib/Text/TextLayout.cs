@@ -18,11 +18,8 @@ public static class TextLayout
         var start = 0;
         while (true)
         {
-            var hardEnd = text.IndexOfAny(['\n', '\r'], start);
-            if (hardEnd < 0)
-            {
-                hardEnd = text.Length;
-            }
+            var hardEnd = text.AsSpan(start).IndexOfAny('\n', '\r');
+            hardEnd = hardEnd < 0 ? text.Length : start + hardEnd;
 
             if (start == hardEnd)
             {
