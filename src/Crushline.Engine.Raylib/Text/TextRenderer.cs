@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Crushline.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,9 +12,10 @@ using Color = Raylib_cs.Color;
 /// <summary>
 /// Measures and draws text in every language the game speaks: colour tags read, shaped, wrapped at the width and
 /// aligned, every glyph a quad from the one atlas so that a whole screen of text is drawn in one batch. Measuring
-/// works without a window; drawing needs the atlas built.
+/// works without a window; drawing needs the atlas built. As the UI's <see cref="ITextMeasurer"/> it gives the
+/// per-character advances of the real fonts.
 /// </summary>
-public sealed class TextRenderer : ITextMeasure
+public sealed class TextRenderer : ITextMeasurer
 {
     /// <summary>Prepared texts kept (markup read); beyond this the least recently used half goes.</summary>
     public const int CacheCapacity = 4096;
@@ -54,6 +56,7 @@ public sealed class TextRenderer : ITextMeasure
     /// <summary>Size of <paramref name="text"/> on one line per line break, at <paramref name="size"/> pixels per em.</summary>
     public Vector2 Measure(string text, float size) => Measure(text, new TextStyle(size, Color.White));
 
+    /// <summary>Width of the widest line and height of all lines of <paramref name="text"/> set in <paramref name="style"/>.</summary>
     public Vector2 Measure(string text, in TextStyle style)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -71,9 +74,48 @@ public sealed class TextRenderer : ITextMeasure
         return lines;
     }
 
+    /// <summary>How far the pen moves for <paramref name="rune"/> alone at <paramref name="size"/> pixels per em; 0 for marks.</summary>
     public float Advance(Rune rune, float size) => Fonts.FaceFor(rune.Value).Advance(rune.Value) * size;
 
+    /// <summary>Distance between two baselines at <paramref name="size"/> and line spacing 1.</summary>
     public float LineHeight(float size) => Fonts.LineHeight * size;
+
+    /// <summary>Pen distance in pixels from character <paramref name="from"/> to <paramref name="to"/> of a plain text, shaped whole.</summary>
+    public float Distance(string text, int from, int to, float size, bool bold = false)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentOutOfRangeException.ThrowIfNegative(from);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(from, to);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(to, text.Length);
+        var shaped = Prepare(text, new TextStyle(size, Color.White) { RichText = false, Bold = bold }).Shaped;
+        return (shaped.PenAt(to) - shaped.PenAt(from)) * size;
+    }
+
+    /// <summary>
+    /// Draws characters [<paramref name="start"/>, start + <paramref name="length"/>) of a plain text that was laid out
+    /// elsewhere (the UI's own lines and colour spans): the pen of character start at <paramref name="position"/>.X,
+    /// the line's top at its Y. The whole text is shaped, so marks and kerning match the full line.
+    /// </summary>
+    public void DrawRun(string text, int start, int length, Vector2 position, float size, Color colour, bool bold = false, TextOutline? outline = null)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (start < 0 || length < 0 || start + length > text.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(length), $"{nameof(TextRenderer)}.{nameof(DrawRun)}: characters {start} to {start + length} are outside a text of {text.Length}.");
+        }
+
+        EnsureAtlas();
+        var style = new TextStyle(size, colour) { RichText = false, Bold = bold, Outline = outline };
+        if (length == 0 || size <= 0 || !float.IsFinite(size))
+        {
+            return;
+        }
+
+        var prepared = Prepare(text, style);
+        _lines.Clear();
+        _lines.Add(new LineSpan(start, start + length, prepared.Shaped.PenAt(start + length) - prepared.Shaped.PenAt(start)));
+        DrawAll(prepared, position, style, 0);
+    }
 
     /// <summary>Draws <paramref name="text"/> with its top-left corner at <paramref name="position"/>, one line per line break.</summary>
     public void Draw(string text, Vector2 position, float size, Color colour, TextOutline? outline = null) =>
@@ -87,11 +129,7 @@ public sealed class TextRenderer : ITextMeasure
     public void Draw(string text, Vector2 position, in TextStyle style)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (!Fonts.HasAtlas)
-        {
-            throw new InvalidOperationException($"Call {nameof(FontLibrary)}.{nameof(FontLibrary.BuildAtlas)} before {nameof(TextRenderer)}.{nameof(Draw)}.");
-        }
-
+        EnsureAtlas();
         if (style.Size <= 0 || !float.IsFinite(style.Size) || text.Length == 0)
         {
             return;
@@ -99,8 +137,19 @@ public sealed class TextRenderer : ITextMeasure
 
         var prepared = Prepare(text, style);
         var widest = TextLayout.Break(prepared.Shaped, WrapWidth(style), _lines);
-        var box = float.IsFinite(style.MaxWidth) ? style.MaxWidth : widest * style.Size;
+        DrawAll(prepared, position, style, float.IsFinite(style.MaxWidth) ? style.MaxWidth : widest * style.Size);
+    }
 
+    private void EnsureAtlas()
+    {
+        if (!Fonts.HasAtlas)
+        {
+            throw new InvalidOperationException($"Call {nameof(FontLibrary)}.{nameof(FontLibrary.BuildAtlas)} before drawing with {nameof(TextRenderer)}.");
+        }
+    }
+
+    private void DrawAll(Prepared prepared, Vector2 position, in TextStyle style, float box)
+    {
         if (style.Outline is { Width: > 0 } outline)
         {
             foreach (var direction in OutlineDirections)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Crushline.Engine.Raylib.Text;
 using Raylib_cs;
 
@@ -89,6 +90,19 @@ public sealed class TextLayoutTests(FontsFixture fixture) : IClassFixture<FontsF
         Assert.Equal(_renderer.LineHeight(Size), plain.Y, 3);
         Assert.Equal(3 * _renderer.LineHeight(Size), threeLines.Y, 3);
         Assert.True(threeLines.X < plain.X);
+    }
+
+    [Fact]
+    public void The_ui_gets_the_real_advances_of_the_fonts_and_marks_take_no_room()
+    {
+        const string Text = "Loading... กำลังโหลด";
+
+        Assert.Equal(0, _renderer.Advance(new Rune(0x0E48), Size));
+        Assert.True(_renderer.Advance(new Rune('ก'), Size) > 0);
+        Assert.Equal(Size, _renderer.Advance(new Rune('中'), Size), 0.5f);
+        var perRune = Text.EnumerateRunes().Sum(r => _renderer.Advance(r, Size));
+        var whole = _renderer.Measure(Text, Size).X;
+        Assert.Equal(whole, perRune, 1f);
     }
 
     // A line may also start where no break is allowed when nothing before it in its piece fitted (an emergency cut).
