@@ -22,6 +22,12 @@ public sealed class RaylibHostOptions
     /// <summary>Quit (saving) after this much real time; null runs until the window closes.</summary>
     public double? MaxSeconds { get; init; }
 
+    /// <summary>
+    /// Drawn every frame after the host's own picture and before the frame is shown (and into the screenshot); for
+    /// tools and tests that draw with the backend directly. Null draws nothing more.
+    /// </summary>
+    public Action? DrawOverlay { get; init; }
+
     internal void Validate()
     {
         if (Width is < 1 or > MaxSide)

@@ -14,9 +14,14 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     private const int MinHeight = 320;
 
     private readonly SplashRenderer _splash;
+    private readonly Action? _overlay;
     private bool _closed;
 
-    private RaylibWindow(string title) => _splash = new SplashRenderer(title);
+    private RaylibWindow(string title, Action? overlay)
+    {
+        _splash = new SplashRenderer(title);
+        _overlay = overlay;
+    }
 
     /// <summary>Opens the window, or answers null with a reason when the platform gives none.</summary>
     public static RaylibWindow? Open(RaylibHostOptions options, out string error)
@@ -48,7 +53,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         Application.VSyncCount = 1;
 
         error = string.Empty;
-        return new RaylibWindow(options.Title);
+        return new RaylibWindow(options.Title, options.DrawOverlay);
     }
 
     public bool CloseRequested => WindowShouldClose();
@@ -143,5 +148,6 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     {
         // Until the game draws windows of its own, the splash is all there is to see.
         _splash.Draw(game.StartupProgress, game.StartupText, GetScreenWidth(), GetScreenHeight(), deltaSeconds);
+        _overlay?.Invoke();
     }
 }
