@@ -35,18 +35,18 @@ public class GameStateMgr : Singleton<GameStateMgr>
             case GameState.None:
                 break;
             case GameState.Loading:
-                WindowMgr.Instance.OpenWindow("LoadingWindow");
+                WindowMgr.Instance.OpenWindow<LoadingWindow>();
                 break;
             case GameState.Main:
-                WindowMgr.Instance.OpenWindow("MainWindow");
-                WindowMgr.Instance.OpenWindow("TopDataWindow");
+                WindowMgr.Instance.OpenWindow<MainWindow>();
+                WindowMgr.Instance.OpenWindow<TopDataWindow>();
                 BattleMgr.Instance.StartBattle();
                 break;
             case GameState.Battle:
-                WindowMgr.Instance.OpenWindow("BattleWindow");
+                WindowMgr.Instance.OpenWindow<BattleWindow>();
                 break;
             case GameState.GameOver:
-                WindowMgr.Instance.OpenWindow("GameOverWindow");
+                WindowMgr.Instance.OpenWindow<GameOverWindow>();
                 break;
             default:
                 Log.Error("Undefined:" + state);

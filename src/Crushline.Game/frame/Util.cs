@@ -1,6 +1,7 @@
 using System.Globalization;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Scenes;
+using Crushline.Engine.UI;
 
 /// <summary>Small helpers on scene objects and texts.</summary>
 public static class Util
@@ -34,5 +35,43 @@ public static class Util
         value = 0;
         Log.Error(text + " Error:" + "the text is not a number");
         return false;
+    }
+
+    /// <summary>Shows the text of a language key and keeps showing it in the current language.</summary>
+    public static void SetText(Text text, string key) => ProxyOf(text).SetKey(key, null);
+
+    /// <summary>Shows the text of a language key filled with <paramref name="args"/>, in the current language from now on.</summary>
+    public static void SetTextFormat(Text text, string key, params object?[] args) => ProxyOf(text).SetKey(key, args);
+
+    /// <summary>
+    /// Shows the sprite <paramref name="sprite"/> of the atlas <paramref name="atlas"/>; a missing one is logged and
+    /// leaves the image without a sprite. With <paramref name="setNative"/> the image takes the sprite's size.
+    /// </summary>
+    public static void SetSprite(Image image, string sprite, string atlas, bool setNative)
+    {
+        if (LocalAssetMgr.Instance.Load_UISprite(atlas, sprite) is null)
+        {
+            Log.Error("Sprite is null " + atlas + "/" + sprite);
+            image.SetSprite(null, null);
+            return;
+        }
+
+        image.SetSprite(atlas, sprite);
+        if (setNative)
+        {
+            image.SetNativeSize();
+        }
+    }
+
+    private static LangProxy ProxyOf(Text text)
+    {
+        if (text.GetComponent<LangProxy>() is { } proxy)
+        {
+            proxy.txt ??= text;
+            return proxy;
+        }
+
+        // Made already set by code, so that waking does not first read the text's old content as its key.
+        return text.GameObject.AddComponent(new LangProxy { txt = text, isDynamic = true });
     }
 }

@@ -1,4 +1,5 @@
 using Crushline.Engine.Scenes;
+using Crushline.Engine.UI;
 using Korvane;
 using Korvane.Bundles.Internal;
 
@@ -12,7 +13,8 @@ public static class StartScene
 
     public static void Build()
     {
-        new GameObject("UIRootTwoD") { Persistent = true };
+        ContentRegistry.RegisterAll();
+        BuildUIRoot();
         new GameObject("Main Camera") { Tag = "MainCamera" };
         new GameObject("AStar");
         var sdk = new GameObject("KrSDKBundle") { Persistent = true };
@@ -21,5 +23,29 @@ public static class StartScene
 
         // Launch wakes last so that the objects above exist when its start-up routine runs.
         new GameObject("Launch").AddComponent<Launch>();
+    }
+
+    /// <summary>
+    /// The UI root with its four layer canvases, drawn in the order of <see cref="WindowType"/>, and the frame-rate
+    /// label above them all. Needs the UI templates registered.
+    /// </summary>
+    public static UIRootTwoD BuildUIRoot()
+    {
+        var root = new GameObject("UIRootTwoD") { Persistent = true, Layer = Layers.UI };
+        string[] panels = [UIRootTwoD.NormalPanel, UIRootTwoD.ModalPanel, UIRootTwoD.TipsPanel, UIRootTwoD.SystemPanel];
+        for (var i = 0; i < panels.Length; i++)
+        {
+            var panel = new GameObject(panels[i], root.Transform) { Layer = Layers.UI };
+            panel.AddComponent<Canvas>().SortingOrder = i * 10;
+            panel.AddComponent<GraphicRaycaster>();
+        }
+
+        var uiRoot = root.AddComponent<UIRootTwoD>();
+        if (LocalAssetMgr.Instance.Load_UIPrefab("FPSDisplay")?.Instantiate(uiRoot.systemCanvas?.Transform) is { } fps)
+        {
+            fps.Name = "FPSDisplay";
+        }
+
+        return uiRoot;
     }
 }

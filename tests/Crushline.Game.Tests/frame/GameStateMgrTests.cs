@@ -1,8 +1,10 @@
 using Crushline.Engine.Logging;
 
-public class GameStateMgrTests
+public sealed class GameStateMgrTests : IDisposable
 {
-    private readonly GameFixture _game = new();
+    private readonly WindowScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
 
     [Fact]
     public void Entering_main_closes_the_loading_window_opens_the_main_windows_and_starts_play()

@@ -1,0 +1,10 @@
+/// <summary>How a window appears when it opens, and disappears when it closes.</summary>
+public enum OpenAnimType
+{
+    None = 0,
+    Position = 1,
+    Scale = 2,
+    Alpha = 3,
+    ScaleAndAlpha = 4,
+    Custom = 5,
+}
