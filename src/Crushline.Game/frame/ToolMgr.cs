@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Crushline.Engine;
+using Crushline.Engine.Input;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Randomness;
+using Crushline.Engine.UI;
 
 /// <summary>The display form of amounts and times, colour parsing, random picks and small geometry.</summary>
 public class ToolMgr : Singleton<ToolMgr>
@@ -210,4 +212,7 @@ public class ToolMgr : Singleton<ToolMgr>
             ? new Vector3(centerPos.X + (d.X * cos) - (d.Z * sin), centerPos.Y, centerPos.Z + (d.Z * cos) + (d.X * sin))
             : new Vector3(centerPos.X + (d.X * cos) - (d.Y * sin), centerPos.Y + (d.Y * cos) + (d.X * sin), centerPos.Z);
     }
+
+    /// <summary>True when a user-interface element lies under the pointer now, so a tap belongs to the UI, not the world.</summary>
+    public bool CheckClickOnUI() => EventSystem.Current is { } events && events.IsPointerOverGameObject(InputState.PointerPosition);
 }

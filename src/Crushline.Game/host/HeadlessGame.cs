@@ -1,10 +1,15 @@
 using Crushline.Engine.Hosting;
+using Crushline.Engine.Input;
 using Crushline.Engine.Logging;
+using Crushline.Engine.Platform;
+using Crushline.Engine.Scenes;
 using Crushline.Engine.Timing;
+using Crushline.Engine.UI;
 
 /// <summary>
 /// Plays the real game without a window, for tests: start with a data folder, a seed and a wall-clock start;
-/// run frames or seconds; lose and regain focus; move the wall clock; quit; read the log and the save.
+/// run frames or seconds; tap UI elements and press keys as a player would; lose and regain focus; move the wall
+/// clock; quit; read the log and the save.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -90,6 +95,60 @@ public sealed class HeadlessGame : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Taps the UI element at the scene path (for example "UIRootTwoD/ModalPanel/Win_ShopWindow/Root/BG/btnClose")
+    /// as a player would: pointer down and up at its centre, over the frames that takes. Fails, tapping nothing,
+    /// when the element is missing or inactive, or when a tap at its centre would not reach it (hidden, faded out,
+    /// off screen or covered by something else).
+    /// </summary>
+    public void Tap(string path)
+    {
+        var target = FindAny(path) ?? throw new InvalidOperationException($"{nameof(Tap)}: there is no object at \"{path}\".");
+        if (!target.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"{nameof(Tap)}: \"{path}\" is inactive.");
+        }
+
+        var events = EventSystem.Current ?? throw new InvalidOperationException($"{nameof(Tap)}: the engine has no event system.");
+        if (events.IsHiddenOrCovered(target, out var topMost) || EventSystem.ScreenCenterOf(target) is not { } centre)
+        {
+            var hit = topMost is null ? "nothing" : $"\"{PathOf(topMost)}\"";
+            throw new InvalidOperationException($"{nameof(Tap)}: \"{path}\" is hidden or covered at its centre; a tap there hits {hit}.");
+        }
+
+        InputState.QueueTap(centre);
+        RunWhileInputQueued();
+    }
+
+    /// <summary>
+    /// True when the element is shown on screen: active, in a canvas, its centre inside the window, not scaled to
+    /// nothing and not faded out. Something else may still lie over it (see <see cref="IsHiddenOrCovered"/>).
+    /// </summary>
+    public bool IsVisible(string path)
+    {
+        if (FindAny(path) is not { ActiveInHierarchy: true } target
+            || target.GetComponent<RectTransform>() is not { } rect
+            || EventSystem.ScreenCenterOf(target) is not { } centre
+            || centre.X < 0f || centre.Y < 0f || centre.X > Screen.Width || centre.Y > Screen.Height
+            || !rect.TryGetScreenRect(out var box) || box.Width <= 0f || box.Height <= 0f)
+        {
+            return false;
+        }
+
+        return AlphaOf(target) > 0f;
+    }
+
+    /// <summary>True when a tap at the element's centre would not reach it, or there is no such element.</summary>
+    public bool IsHiddenOrCovered(string path) =>
+        FindAny(path) is not { } target || EventSystem.Current is not { } events || events.IsHiddenOrCovered(target, out _);
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void PressKey(Key key)
+    {
+        InputState.QueueKey(key);
+        RunWhileInputQueued();
+    }
+
     public void LoseFocus() => Host.SetFocus(false);
 
     public void GainFocus() => Host.SetFocus(true);
@@ -103,6 +162,69 @@ public sealed class HeadlessGame : IDisposable
         {
             HasQuit = true;
             Host.Quit();
+        }
+    }
+
+    /// <summary>The object at a scene path from a root, active or not.</summary>
+    private static GameObject? FindAny(string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in Scene.Active?.RootTransforms ?? [])
+        {
+            if (root.Name != rootName)
+            {
+                continue;
+            }
+
+            if (slash < 0)
+            {
+                return root.GameObject;
+            }
+
+            if (root.Find(path[(slash + 1)..]) is { } found)
+            {
+                return found.GameObject;
+            }
+        }
+
+        return null;
+    }
+
+    private static string PathOf(GameObject target)
+    {
+        var path = target.Name;
+        for (var t = target.Transform.Parent; t is not null; t = t.Parent)
+        {
+            path = t.Name + "/" + path;
+        }
+
+        return path;
+    }
+
+    private static float AlphaOf(GameObject target)
+    {
+        var alpha = 1f;
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            {
+                alpha *= group.Alpha;
+                if (group.IgnoreParentGroups)
+                {
+                    break;
+                }
+            }
+        }
+
+        return alpha;
+    }
+
+    private void RunWhileInputQueued()
+    {
+        while (InputState.HasQueuedInput)
+        {
+            HeadlessHost.Advance(Host, HeadlessHost.Step);
         }
     }
 
