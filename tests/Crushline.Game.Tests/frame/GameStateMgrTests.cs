@@ -42,4 +42,22 @@ public sealed class GameStateMgrTests : IDisposable
         Assert.Equal(2, starts);
         Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
     }
+
+    [Fact]
+    public void A_state_switch_closes_the_windows_of_groups_0_to_4_and_keeps_the_others()
+    {
+        WindowScene.Register<WinA>(new WindowInfo { group = 4 });
+        WindowScene.Register<WinB>(new WindowInfo { group = 5 });
+        WindowScene.Register<WinC>(new WindowInfo());
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        WindowMgr.Instance.OpenWindow<WinA>();
+        WindowMgr.Instance.OpenWindow<WinB>();
+        WindowMgr.Instance.OpenWindow<WinC>();
+
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+
+        Assert.Equal(["WinB", "MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
+        Assert.False(LoadingWindow.Instance!.hasOpen);
+        Assert.True(MainWindow.Instance!.GameObject.ActiveSelf);
+    }
 }
