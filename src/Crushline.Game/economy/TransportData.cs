@@ -78,7 +78,7 @@ public class TransportData
         }
 
         var cost = GetCost();
-        return cost > CurrencyMgr.Instance.Gold && cost < MainWindow.Instance.GetFlyReward();
+        return cost > CurrencyMgr.Instance.Gold && cost < (MainWindow.Instance?.GetFlyReward() ?? 0);
     }
 
     /// <summary>Buys the next level, or takes it free after an advert; a track at its top takes neither.</summary>
