@@ -43,8 +43,8 @@ public static class WindowTemplates
         UiKit.Paint(UiKit.Band("Stripe", plate.Transform, 1f, 1f, -10f, 14f), UiKit.Amber, raycast: false);
 
         // The game's name is its mark and reads the same in every language.
-        var title = UiKit.Write(UiKit.Box("Title", root.Transform, new Vector2(0.5f), new Vector2(0f, 190f), new Vector2(1000f, 220f)), 150, UiKit.Amber);
-        title.Value = "CRUSHLINE";
+        var title = UiKit.Write(UiKit.Box("Title", root.Transform, new Vector2(0.5f), new Vector2(0f, 190f), new Vector2(1000f, 220f)), 150, UiKit.TextLight);
+        title.Value = "<color=#F2B33D>Crush</color>line";
         title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(5f, -7f);
 
         var bar = UiKit.Box("Progress", root.Transform, new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(760f, 52f));
