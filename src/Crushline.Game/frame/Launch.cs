@@ -3,6 +3,7 @@ using System.Globalization;
 using Crushline.Engine.Coroutines;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Platform;
+using Crushline.Engine.Timing;
 
 /// <summary>
 /// The start-up object: sets the process up, loads the tables and the language, initialises every manager in
@@ -11,10 +12,25 @@ using Crushline.Engine.Platform;
 /// </summary>
 public class Launch : SingletonMonoBehavior<Launch>
 {
-    private bool _ready;
+    private const float StartWait = 0.5f;
 
-    /// <summary>Start-up progress from 0 to 1: the tables take most of it, the managers the rest.</summary>
-    public float StartupProgress => _ready ? 1f : 0.9f * RefDataMgr.Instance.Progress;
+    private bool _ready;
+    private double _waitStart = double.NaN;
+
+    /// <summary>Start-up progress from 0 to 1: the tables take most of it, the short wait before the managers the rest.</summary>
+    public float StartupProgress
+    {
+        get
+        {
+            if (_ready)
+            {
+                return 1f;
+            }
+
+            var waited = double.IsNaN(_waitStart) ? 0.0 : Math.Clamp((Time.GameTime - _waitStart) / StartWait, 0.0, 1.0);
+            return (0.9f * RefDataMgr.Instance.Progress) + (0.1f * (float)waited);
+        }
+    }
 
     public string StartupText { get; private set; } = "Starting";
 
@@ -44,7 +60,8 @@ public class Launch : SingletonMonoBehavior<Launch>
         yield return CoDelegator.Coroutine(RefDataMgr.Instance.Init());
         LanguageMgr.Instance.Init();
         StartupText = "Loading";
-        yield return new WaitForSeconds(0.5f);
+        _waitStart = Time.GameTime;
+        yield return new WaitForSeconds(StartWait);
         StartupText = "Building the factory";
         InitLogic();
         _ready = true;
