@@ -1,0 +1,212 @@
+using System.Numerics;
+
+namespace Crushline.Engine.Rendering;
+
+/// <summary>
+/// The triangles of a primitive <see cref="Mesh"/>: positions, normals and indices, made once and shared. The world
+/// is left-handed (+X right, +Y up, +Z forward), so a triangle faces its viewer when its corners run clockwise seen
+/// from the outside: the cross product of its edges points into the shape.
+/// </summary>
+public sealed class MeshGeometry
+{
+    private const int RoundSegments = 24;
+    private const int SphereRings = 12;
+
+    private static readonly Dictionary<Mesh, MeshGeometry> Cache = [];
+
+    private readonly List<Vector3> _positions = [];
+    private readonly List<Vector3> _normals = [];
+    private readonly List<ushort> _indices = [];
+
+    private MeshGeometry()
+    {
+    }
+
+    public IReadOnlyList<Vector3> Positions => _positions;
+
+    public IReadOnlyList<Vector3> Normals => _normals;
+
+    /// <summary>Three per triangle, into <see cref="Positions"/> and <see cref="Normals"/>.</summary>
+    public IReadOnlyList<ushort> Indices => _indices;
+
+    public int TriangleCount => _indices.Count / 3;
+
+    public static MeshGeometry Of(Mesh mesh)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(mesh, out var geometry))
+            {
+                geometry = Build(mesh);
+                Cache[mesh] = geometry;
+            }
+
+            return geometry;
+        }
+    }
+
+    private static MeshGeometry Build(Mesh mesh)
+    {
+        var g = new MeshGeometry();
+        switch (mesh)
+        {
+            case Mesh.Cube:
+                foreach (var normal in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ])
+                {
+                    g.AddSquare(normal * 0.5f, normal);
+                }
+
+                break;
+            case Mesh.Plane:
+                g.AddSquare(Vector3.Zero, Vector3.UnitY);
+                break;
+            case Mesh.Quad:
+                g.AddSquare(Vector3.Zero, -Vector3.UnitZ);
+                break;
+            case Mesh.Cylinder:
+                g.AddCylinder();
+                break;
+            case Mesh.Cone:
+                g.AddCone();
+                break;
+            case Mesh.Sphere:
+                g.AddSphere();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mesh), mesh, $"{nameof(MeshGeometry)}: no such primitive.");
+        }
+
+        return g;
+    }
+
+    private static Vector3 OnCircle(int segment, float y, float radius = 0.5f)
+    {
+        var angle = segment * 2f * MathF.PI / RoundSegments;
+        return new Vector3(radius * MathF.Cos(angle), y, radius * MathF.Sin(angle));
+    }
+
+    private ushort Vertex(Vector3 position, Vector3 normal)
+    {
+        _positions.Add(position);
+        _normals.Add(Vector3.Normalize(normal));
+        return checked((ushort)(_positions.Count - 1));
+    }
+
+    /// <summary>Adds a triangle, wound to face the way its vertex normals point.</summary>
+    private void Triangle(ushort a, ushort b, ushort c)
+    {
+        var cross = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+        var outward = _normals[a] + _normals[b] + _normals[c];
+        if (Vector3.Dot(cross, outward) > 0)
+        {
+            (b, c) = (c, b);
+        }
+
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(c);
+    }
+
+    /// <summary>A unit square centred on <paramref name="centre"/> facing <paramref name="normal"/> (an axis).</summary>
+    private void AddSquare(Vector3 centre, Vector3 normal)
+    {
+        var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+        var v = Vector3.Cross(normal, u);
+        var a = Vertex(centre + ((-u - v) * 0.5f), normal);
+        var b = Vertex(centre + ((u - v) * 0.5f), normal);
+        var c = Vertex(centre + ((u + v) * 0.5f), normal);
+        var d = Vertex(centre + ((-u + v) * 0.5f), normal);
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    /// <summary>A flat disc of radius 0.5 at height <paramref name="y"/> facing up or down.</summary>
+    private void AddCap(float y, Vector3 normal)
+    {
+        var centre = Vertex(new Vector3(0, y, 0), normal);
+        var first = Vertex(OnCircle(0, y), normal);
+        var previous = first;
+        for (var i = 1; i <= RoundSegments; i++)
+        {
+            var next = i == RoundSegments ? first : Vertex(OnCircle(i, y), normal);
+            Triangle(centre, previous, next);
+            previous = next;
+        }
+    }
+
+    private void AddCylinder()
+    {
+        var bottom = new ushort[RoundSegments];
+        var top = new ushort[RoundSegments];
+        for (var i = 0; i < RoundSegments; i++)
+        {
+            var outward = OnCircle(i, 0, 1f);
+            bottom[i] = Vertex(OnCircle(i, -0.5f), outward);
+            top[i] = Vertex(OnCircle(i, 0.5f), outward);
+        }
+
+        for (var i = 0; i < RoundSegments; i++)
+        {
+            var j = (i + 1) % RoundSegments;
+            Triangle(bottom[i], bottom[j], top[j]);
+            Triangle(bottom[i], top[j], top[i]);
+        }
+
+        AddCap(0.5f, Vector3.UnitY);
+        AddCap(-0.5f, -Vector3.UnitY);
+    }
+
+    private void AddCone()
+    {
+        // The side leans in by half a unit over a unit of height, so its normals lean up by the same ratio.
+        for (var i = 0; i < RoundSegments; i++)
+        {
+            var left = OnCircle(i, 0, 1f);
+            var right = OnCircle(i + 1, 0, 1f);
+            var a = Vertex(OnCircle(i, -0.5f), left with { Y = 0.5f });
+            var b = Vertex(OnCircle(i + 1, -0.5f), right with { Y = 0.5f });
+            var tip = Vertex(new Vector3(0, 0.5f, 0), HalfAngle(i) with { Y = 0.5f });
+            Triangle(a, b, tip);
+        }
+
+        AddCap(-0.5f, -Vector3.UnitY);
+    }
+
+    private static Vector3 HalfAngle(int segment)
+    {
+        var angle = (segment + 0.5f) * 2f * MathF.PI / RoundSegments;
+        return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+    }
+
+    private void AddSphere()
+    {
+        var rows = new ushort[SphereRings + 1, RoundSegments];
+        for (var ring = 0; ring <= SphereRings; ring++)
+        {
+            var polar = ring * MathF.PI / SphereRings;
+            for (var i = 0; i < RoundSegments; i++)
+            {
+                var around = OnCircle(i, 0, 1f);
+                var direction = new Vector3(around.X * MathF.Sin(polar), MathF.Cos(polar), around.Z * MathF.Sin(polar));
+                rows[ring, i] = Vertex(direction * 0.5f, direction);
+            }
+        }
+
+        for (var ring = 0; ring < SphereRings; ring++)
+        {
+            for (var i = 0; i < RoundSegments; i++)
+            {
+                var j = (i + 1) % RoundSegments;
+                if (ring > 0)
+                {
+                    Triangle(rows[ring, i], rows[ring, j], rows[ring + 1, j]);
+                }
+
+                if (ring < SphereRings - 1)
+                {
+                    Triangle(rows[ring, i], rows[ring + 1, j], rows[ring + 1, i]);
+                }
+            }
+        }
+    }
+}
