@@ -15,7 +15,10 @@ public static class Templates
     public static void Register(string path, Func<Scenes.GameObject> build)
     {
         Builders[path] = build;
-        Loaded.Remove(path);
+        if (Loaded.Remove(path, out var replaced))
+        {
+            replaced.Release();
+        }
     }
 
     public static bool Contains(string path) => Builders.ContainsKey(path);
@@ -43,6 +46,11 @@ public static class Templates
 
     public static void Clear()
     {
+        foreach (var template in Loaded.Values)
+        {
+            template.Release();
+        }
+
         Builders.Clear();
         Loaded.Clear();
         LoadCount = 0;

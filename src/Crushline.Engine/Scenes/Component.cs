@@ -104,4 +104,25 @@ public abstract class Component
     protected internal virtual void OnApplicationQuit()
     {
     }
+
+    /// <summary>
+    /// Runs on a copy made by <see cref="GameObject.Instantiate"/> or by a template, before the copy wakes. Fields
+    /// holding objects, transforms or components of the copied tree (alone, in arrays or in lists) already point
+    /// into the copy; override to copy other state that must not be shared with the original (lists of values,
+    /// dictionaries, per-instance buffers) and to remap references held anywhere else through <paramref name="map"/>.
+    /// </summary>
+    protected internal virtual void OnCloned(CloneMap map)
+    {
+    }
+
+    /// <summary>A field-by-field copy that belongs to no object and has run no hook.</summary>
+    internal Component CloneDetached()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.GameObject = null!;
+        copy.Stage = LifeStage.Created;
+        copy.IsLive = false;
+        copy.Serial = 0;
+        return copy;
+    }
 }

@@ -194,6 +194,21 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// Copies <paramref name="original"/> and everything below it: names, active flags, tags, layers, transforms and
+    /// components with their settings. The copy is named with "(Clone)" and wakes only once it is complete.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+        {
+            throw new InvalidOperationException($"{nameof(Instantiate)}: '{original.Name}' was destroyed.");
+        }
+
+        return SceneCloner.Clone(original, original.Name + "(Clone)", original.ActiveSelf, parent, worldPositionStays);
+    }
+
     /// <summary>Finds an active object by its path from a root ("Root/Child").</summary>
     public static GameObject? Find(string path) => Scene.Active?.Find(path);
 
