@@ -1,0 +1,66 @@
+using Crushline.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using EngineMesh = Crushline.Engine.Rendering.Mesh;
+using GpuMesh = Raylib_cs.Mesh;
+
+namespace Crushline.Engine.Raylib;
+
+/// <summary>Each primitive's triangles, uploaded once to the graphics card and shared by every shape of that kind.</summary>
+internal sealed unsafe class PrimitiveMeshes : IDisposable
+{
+    private readonly GpuMesh[] _meshes;
+
+    public PrimitiveMeshes()
+    {
+        var kinds = Enum.GetValues<EngineMesh>();
+        _meshes = new GpuMesh[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            _meshes[(int)kind] = Upload(MeshGeometry.Of(kind));
+        }
+    }
+
+    public ref readonly GpuMesh this[EngineMesh kind] => ref _meshes[(int)kind];
+
+    public void Dispose()
+    {
+        // raylib frees the vertex arrays too: they were allocated with its allocator for that reason.
+        foreach (var mesh in _meshes)
+        {
+            UnloadMesh(mesh);
+        }
+    }
+
+    private static GpuMesh Upload(MeshGeometry geometry)
+    {
+        var count = geometry.Positions.Count;
+        var mesh = new GpuMesh
+        {
+            VertexCount = count,
+            TriangleCount = geometry.TriangleCount,
+            Vertices = (float*)MemAlloc((uint)(count * 3 * sizeof(float))),
+            Normals = (float*)MemAlloc((uint)(count * 3 * sizeof(float))),
+            Indices = (ushort*)MemAlloc((uint)(geometry.Indices.Count * sizeof(ushort))),
+        };
+
+        for (var i = 0; i < count; i++)
+        {
+            var p = geometry.Positions[i];
+            var n = geometry.Normals[i];
+            mesh.Vertices[(i * 3) + 0] = p.X;
+            mesh.Vertices[(i * 3) + 1] = p.Y;
+            mesh.Vertices[(i * 3) + 2] = p.Z;
+            mesh.Normals[(i * 3) + 0] = n.X;
+            mesh.Normals[(i * 3) + 1] = n.Y;
+            mesh.Normals[(i * 3) + 2] = n.Z;
+        }
+
+        for (var i = 0; i < geometry.Indices.Count; i++)
+        {
+            mesh.Indices[i] = geometry.Indices[i];
+        }
+
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,324 @@
+using System.Numerics;
+using Crushline.Engine.Rendering;
+using Crushline.Engine.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMesh = Crushline.Engine.Rendering.Mesh;
+
+namespace Crushline.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene through the main camera: the background, every shown mesh renderer lit by the scene's
+/// light (each primitive kind in one instanced call, see-through shapes after the solid ones, far to near), the
+/// particles of every <see cref="IParticleSource"/>, and the 3D texts at their projected positions. Call
+/// <see cref="Draw(Scene)"/> between BeginDrawing and EndDrawing, before the UI. Graphics resources are made on the
+/// first draw and must be released with <see cref="Dispose"/> while the window is still open.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const float MinTextPixels = 3f;
+
+    private static readonly int KindCount = Enum.GetValues<EngineMesh>().Length;
+
+    private readonly InstanceBatch[] _solid = new InstanceBatch[KindCount];
+    private readonly InstanceBatch[] _seeThrough = new InstanceBatch[KindCount];
+    private readonly InstanceBatch _particles = new();
+    private readonly List<MeshRenderer>[] _seeThroughRenderers = new List<MeshRenderer>[KindCount];
+    private readonly List<ParticleSprite> _sprites = [];
+    private readonly List<(float Depth, Text3D Text, Vector2 Screen, float Pixels)> _texts = [];
+    private float[] _depths = new float[64];
+    private LitShader? _shader;
+    private PrimitiveMeshes? _meshes;
+    private Font? _font;
+    private bool _disposed;
+
+    public SceneRenderer()
+    {
+        for (var i = 0; i < KindCount; i++)
+        {
+            _solid[i] = new InstanceBatch();
+            _seeThrough[i] = new InstanceBatch();
+            _seeThroughRenderers[i] = [];
+        }
+    }
+
+    /// <summary>The font of the 3D texts; raylib's default font until the host sets one.</summary>
+    public Font Font
+    {
+        get => _font ??= GetFontDefault();
+        set => _font = value;
+    }
+
+    /// <summary>What the last draw drew.</summary>
+    public SceneRenderStats LastFrame { get; private set; }
+
+    /// <summary>Draws <paramref name="scene"/> through <see cref="Camera.Main"/>; draws nothing when there is no main camera.</summary>
+    public void Draw(Scene scene)
+    {
+        var camera = Camera.Main;
+        if (camera is null || camera.GameObject.Scene != scene)
+        {
+            LastFrame = default;
+            return;
+        }
+
+        Draw(scene, camera);
+    }
+
+    public void Draw(Scene scene, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(camera);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _shader ??= new LitShader();
+        _meshes ??= new PrimitiveMeshes();
+
+        DrawBackground(camera);
+        var shapes = Gather(scene, camera);
+        var particles = GatherParticles(scene, camera);
+
+        // raylib's own batch holds 2D work drawn so far; it goes first, under the scene.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        var light = DirectionalLight.Of(scene);
+        var lightColor = light is null ? new Vector3(1f, 0.97f, 0.9f) * 0.75f : light.Color.ToRgb() * light.Intensity;
+        _shader.Begin(
+            camera.ViewMatrix * camera.ProjectionMatrix,
+            light?.Direction ?? DirectionalLight.DefaultDirection,
+            lightColor,
+            (light?.SkyAmbient ?? new Color(0.56f, 0.6f, 0.68f)).ToRgb(),
+            (light?.GroundAmbient ?? new Color(0.36f, 0.34f, 0.33f)).ToRgb());
+
+        var calls = 0;
+        for (var kind = 0; kind < KindCount; kind++)
+        {
+            calls += Submit(_solid[kind], (EngineMesh)kind);
+        }
+
+        // See-through shapes and particles test against the solid ones but do not hide each other.
+        Rlgl.DisableDepthMask();
+        for (var kind = 0; kind < KindCount; kind++)
+        {
+            calls += Submit(_seeThrough[kind], (EngineMesh)kind);
+        }
+
+        _shader.SetUnlit(true);
+        calls += Submit(_particles, EngineMesh.Quad);
+        LitShader.End();
+
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+
+        var texts = DrawTexts(scene, camera);
+        LastFrame = new SceneRenderStats(calls, shapes, particles, texts);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var batch in _solid.Concat(_seeThrough).Append(_particles))
+        {
+            batch.Dispose();
+        }
+
+        _meshes?.Dispose();
+        _shader?.Dispose();
+    }
+
+    private static void DrawBackground(Camera camera)
+    {
+        var top = camera.BackgroundColor.ToRaylib();
+        ClearBackground(top);
+        if (camera.BackgroundBottomColor is { } bottom)
+        {
+            DrawRectangleGradientV(0, 0, GetRenderWidth(), GetRenderHeight(), top, bottom.ToRaylib());
+        }
+    }
+
+    private int Submit(InstanceBatch batch, EngineMesh kind)
+    {
+        if (batch.Count == 0)
+        {
+            return 0;
+        }
+
+        batch.Draw(_meshes![kind]);
+        return 1;
+    }
+
+    /// <summary>Sorts the shown renderers into the batches; answers how many shapes will be drawn.</summary>
+    private int Gather(Scene scene, Camera camera)
+    {
+        for (var i = 0; i < KindCount; i++)
+        {
+            _solid[i].Clear();
+            _seeThrough[i].Clear();
+            _seeThroughRenderers[i].Clear();
+        }
+
+        var shapes = 0;
+        var renderers = MeshRenderer.ActiveIn(scene);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var color = renderer.Color;
+            if (!renderer.Visible || color.A <= 0f)
+            {
+                continue;
+            }
+
+            shapes++;
+            var kind = (int)renderer.Mesh;
+            if (color.A >= 1f)
+            {
+                _solid[kind].Add(renderer.Transform.LocalToWorld, color.ToVector());
+            }
+            else
+            {
+                _seeThroughRenderers[kind].Add(renderer);
+            }
+        }
+
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        for (var kind = 0; kind < KindCount; kind++)
+        {
+            var list = _seeThroughRenderers[kind];
+            if (list.Count == 0)
+            {
+                continue;
+            }
+
+            var batch = _seeThrough[kind];
+            var depths = Depths(list.Count);
+            for (var i = 0; i < list.Count; i++)
+            {
+                var world = list[i].Transform.LocalToWorld;
+                batch.Add(world, list[i].Color.ToVector());
+                depths[i] = Vector3.Dot(world.Translation - eye, forward);
+            }
+
+            batch.SortDescending(depths);
+        }
+
+        return shapes;
+    }
+
+    private int GatherParticles(Scene scene, Camera camera)
+    {
+        _particles.Clear();
+        _sprites.Clear();
+        foreach (var source in scene.FindObjectsOfType<IParticleSource>())
+        {
+            if (source is Component { IsActiveAndEnabled: true })
+            {
+                source.CollectParticles(_sprites);
+            }
+        }
+
+        if (_sprites.Count == 0)
+        {
+            return 0;
+        }
+
+        // Squares turned like the camera face it.
+        var facing = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var depths = Depths(_sprites.Count);
+        for (var i = 0; i < _sprites.Count; i++)
+        {
+            var sprite = _sprites[i];
+            var world = Matrix4x4.CreateScale(sprite.Size) * facing * Matrix4x4.CreateTranslation(sprite.Position);
+            _particles.Add(world, sprite.Color.ToVector());
+            depths[i] = Vector3.Dot(sprite.Position - eye, forward);
+        }
+
+        _particles.SortDescending(depths);
+        return _sprites.Count;
+    }
+
+    private int DrawTexts(Scene scene, Camera camera)
+    {
+        _texts.Clear();
+        foreach (var text in Text3D.ActiveIn(scene))
+        {
+            if (!text.Visible || text.Text.Length == 0 || text.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            var screen = camera.WorldToScreenPoint(text.Transform.Position);
+            if (screen.Z < camera.NearClipPlane || screen.Z > camera.FarClipPlane)
+            {
+                continue;
+            }
+
+            var pixels = text.WorldSize * camera.PixelsPerUnit(screen.Z);
+            if (pixels >= MinTextPixels)
+            {
+                _texts.Add((screen.Z, text, new Vector2(screen.X, screen.Y), pixels));
+            }
+        }
+
+        // Far first, so that nearer texts cover farther ones.
+        _texts.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        var font = Font;
+        foreach (var (_, text, screen, pixels) in _texts)
+        {
+            var spacing = pixels / 10f;
+            var size = MeasureTextEx(font, text.Text, pixels, spacing);
+            var origin = screen - (size * AnchorFraction(text.Anchor));
+            if (text.OutlineColor is { } outline)
+            {
+                var width = MathF.Max(1f, pixels / 14f);
+                var outlineColor = outline.ToRaylib();
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    for (var dy = -1; dy <= 1; dy++)
+                    {
+                        if (dx != 0 || dy != 0)
+                        {
+                            DrawTextEx(font, text.Text, origin + (new Vector2(dx, dy) * width), pixels, spacing, outlineColor);
+                        }
+                    }
+                }
+            }
+
+            DrawTextEx(font, text.Text, origin, pixels, spacing, text.Color.ToRaylib());
+        }
+
+        return _texts.Count;
+    }
+
+    private static Vector2 AnchorFraction(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => new Vector2(0, 0),
+        TextAnchor.UpperCenter => new Vector2(0.5f, 0),
+        TextAnchor.UpperRight => new Vector2(1, 0),
+        TextAnchor.MiddleLeft => new Vector2(0, 0.5f),
+        TextAnchor.MiddleRight => new Vector2(1, 0.5f),
+        TextAnchor.LowerLeft => new Vector2(0, 1),
+        TextAnchor.LowerCenter => new Vector2(0.5f, 1),
+        TextAnchor.LowerRight => new Vector2(1, 1),
+        _ => new Vector2(0.5f, 0.5f),
+    };
+
+    private float[] Depths(int count)
+    {
+        if (_depths.Length < count)
+        {
+            _depths = new float[Math.Max(count, _depths.Length * 2)];
+        }
+
+        return _depths;
+    }
+}
