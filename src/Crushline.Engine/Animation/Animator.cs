@@ -107,6 +107,9 @@ public sealed class Animator : Component
 
     protected internal override void OnDisable() => _system?.Unregister(this);
 
+    /// <summary>A copy finds its own objects: the bindings it was copied with belong to the original.</summary>
+    protected internal override void OnCloned(CloneMap map) => _bindings.Clear();
+
     /// <summary>Advances by <paramref name="deltaTime"/> seconds of game time, fires the events crossed, and poses the objects.</summary>
     internal void Advance(float deltaTime)
     {

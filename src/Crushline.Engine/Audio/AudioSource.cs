@@ -68,4 +68,11 @@ public sealed class AudioSource : Component
 
         _oneShots.Clear();
     }
+
+    /// <summary>A copy starts silent: the voices playing belong to the original.</summary>
+    protected internal override void OnCloned(CloneMap map)
+    {
+        _voice = 0;
+        _oneShots.Clear();
+    }
 }

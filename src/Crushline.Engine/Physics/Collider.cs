@@ -34,7 +34,7 @@ public abstract class Collider : Component
     /// <summary>True while the physics world holds this collider.</summary>
     public bool IsRegistered { get; internal set; }
 
-    internal int Id { get; }
+    internal int Id { get; private set; }
 
     private protected Bounds CachedBounds { get; set; }
 
@@ -112,4 +112,12 @@ public abstract class Collider : Component
     protected internal sealed override void OnEnable() => GameObject.Scene.Engine.GetSystem<PhysicsWorld>()?.Register(this);
 
     protected internal sealed override void OnDisable() => GameObject.Scene.Engine.GetSystem<PhysicsWorld>()?.Unregister(this);
+
+    /// <summary>A copy is a collider of its own: a new id for contact pairs, not yet in the world, its shape unknown.</summary>
+    protected internal override void OnCloned(CloneMap map)
+    {
+        Id = Interlocked.Increment(ref _nextId);
+        IsRegistered = false;
+        _cachedTransform = null;
+    }
 }

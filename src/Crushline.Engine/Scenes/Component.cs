@@ -106,10 +106,12 @@ public abstract class Component
     }
 
     /// <summary>
-    /// Runs on a copy made by <see cref="GameObject.Instantiate"/> or by a template, before the copy wakes. Fields
-    /// holding objects, transforms or components of the copied tree (alone, in arrays or in lists) already point
-    /// into the copy; override to copy other state that must not be shared with the original (lists of values,
-    /// dictionaries, per-instance buffers) and to remap references held anywhere else through <paramref name="map"/>.
+    /// Runs on a copy made by <see cref="GameObject.Instantiate"/>, by a template or by a node, before the copy wakes.
+    /// By then the copy's fields that hold objects, transforms or components of the copied tree point into the
+    /// copy; its arrays, lists, dictionaries and sets are new ones with the same items; and its delegates (event
+    /// subscribers of the original) are cleared. Override to copy any other state the copy must not share with the
+    /// original (an object it owns and changes, caches bound to the original's objects), using
+    /// <paramref name="map"/> for references held anywhere else.
     /// </summary>
     protected internal virtual void OnCloned(CloneMap map)
     {

@@ -66,7 +66,10 @@ internal static class SceneCloner
         return copy;
     }
 
-    /// <summary>Points the copies' references into the copied tree, then lets each copy fix what else it holds.</summary>
+    /// <summary>
+    /// Points the copies' references into the copied tree, gives each copy collections of its own, drops the
+    /// original's subscribers, then lets each copy fix what else it holds.
+    /// </summary>
     public static void Remap(List<Component> copies, CloneMap map)
     {
         foreach (var copy in copies)
@@ -76,7 +79,7 @@ internal static class SceneCloner
                 var value = field.GetValue(copy);
                 if (value is not null)
                 {
-                    field.SetValue(copy, RemapValue(value, map));
+                    field.SetValue(copy, value is Delegate ? null : CopyValue(value, map));
                 }
             }
         }
@@ -126,42 +129,79 @@ internal static class SceneCloner
         return copy;
     }
 
-    private static object RemapValue(object value, CloneMap map)
+    /// <summary>
+    /// A tree member becomes its copy; an array, list, dictionary or set becomes a new one with the same items (tree
+    /// members among them mapped); anything else is shared.
+    /// </summary>
+    private static object CopyValue(object value, CloneMap map)
     {
         switch (value)
         {
             case GameObject or Transform or Component:
                 return map.Map(value);
-            case Array array:
+            case Array array when array.Rank == 1:
             {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (var i = 0; i < array.Length; i++)
+                var copy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
                 {
-                    var item = array.GetValue(i);
-                    copy.SetValue(item is null ? null : map.Map(item), i);
+                    for (var i = 0; i < copy.Length; i++)
+                    {
+                        if (copy.GetValue(i) is { } item)
+                        {
+                            copy.SetValue(map.Map(item), i);
+                        }
+                    }
                 }
 
                 return copy;
             }
-
-            case IList list:
-            {
-                // Lists of tree members get a list of their own, so that the copy never edits the original's.
-                var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
-                foreach (var item in list)
-                {
-                    copy.Add(item is null ? null : map.Map(item));
-                }
-
-                return copy;
-            }
-
-            default:
-                return value;
         }
+
+        var type = value.GetType();
+        if (!type.IsGenericType)
+        {
+            return value;
+        }
+
+        var definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(List<>))
+        {
+            if (type.GetGenericArguments()[0].IsValueType)
+            {
+                return Activator.CreateInstance(type, value)!;
+            }
+
+            var list = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            foreach (var item in list)
+            {
+                copy.Add(item is null ? null : map.Map(item));
+            }
+
+            return copy;
+        }
+
+        if (definition == typeof(Dictionary<,>))
+        {
+            var dictionary = (IDictionary)value;
+            var copy = (IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            foreach (DictionaryEntry entry in dictionary)
+            {
+                copy[map.Map(entry.Key)] = entry.Value is null ? null : map.Map(entry.Value);
+            }
+
+            return copy;
+        }
+
+        if (definition == typeof(HashSet<>))
+        {
+            return Activator.CreateInstance(type, value, type.GetProperty("Comparer")!.GetValue(value))!;
+        }
+
+        return value;
     }
 
-    /// <summary>The fields of a component type that can hold tree members: single ones, arrays and lists of them.</summary>
+    /// <summary>The fields of a component type that a copy must not share as they are: tree members, collections and delegates.</summary>
     private static FieldInfo[] FieldsOf(Type type)
     {
         if (ReferenceFields.TryGetValue(type, out var known))
@@ -186,21 +226,10 @@ internal static class SceneCloner
         return known;
     }
 
-    private static bool HoldsTreeMembers(Type type)
-    {
-        if (IsTreeMember(type))
-        {
-            return true;
-        }
-
-        if (type.IsArray)
-        {
-            return type.GetArrayRank() == 1 && IsTreeMember(type.GetElementType()!);
-        }
-
-        return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsTreeMember(type.GetGenericArguments()[0]);
-    }
-
-    private static bool IsTreeMember(Type type) =>
-        type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
+    private static bool HoldsTreeMembers(Type type) =>
+        type == typeof(GameObject)
+        || type == typeof(Transform)
+        || typeof(Component).IsAssignableFrom(type)
+        || typeof(Delegate).IsAssignableFrom(type)
+        || (type != typeof(string) && typeof(IEnumerable).IsAssignableFrom(type));
 }

@@ -10,7 +10,7 @@ namespace Crushline.Engine.Splines;
 /// </summary>
 public sealed class SplineComputer : Component
 {
-    private readonly Spline _spline = new();
+    private Spline _spline = new();
     private readonly List<Vector3> _world = [];
     private List<Vector3>? _localPoints;
     private bool _closed;
@@ -73,6 +73,28 @@ public sealed class SplineComputer : Component
     public Vector3 EvaluateDirection(double percent) => Spline.EvaluateDirection(percent);
 
     public SplineSample Evaluate(double percent) => Spline.Evaluate(percent);
+
+    /// <summary>
+    /// A copy has a curve and trigger points of its own; listeners stay with the original, whose owners added them.
+    /// </summary>
+    protected internal override void OnCloned(CloneMap map)
+    {
+        _spline = new Spline();
+        _builtChildren.Clear();
+        _builtPointsVersion = -1;
+        _builtVersion = -1;
+        for (var i = 0; i < TriggerGroups.Count; i++)
+        {
+            var source = TriggerGroups[i];
+            var copy = new SplineTriggerGroup(source.Name) { Enabled = source.Enabled };
+            foreach (var trigger in source.Triggers)
+            {
+                copy.Triggers.Add(new SplineTrigger(trigger.Percent, trigger.Name, trigger.Type) { Enabled = trigger.Enabled });
+            }
+
+            TriggerGroups[i] = copy;
+        }
+    }
 
     private bool IsStale()
     {

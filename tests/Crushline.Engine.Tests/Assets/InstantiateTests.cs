@@ -64,7 +64,7 @@ public sealed class InstantiateTests : IDisposable
         wiring.Spinner = wiring.Blade.GameObject.GetComponent<Spinner>();
         wiring.Points = [original.Transform.Find("Body")!, outside];
         wiring.Renderers = [wiring.Blade.GameObject.GetComponent<MeshRenderer>()!];
-        wiring.Speeds.Add(1);
+        wiring.Tally.Target = wiring.Blade;
 
         var copy = GameObject.Instantiate(original);
         var copied = copy.GetComponent<Wiring>()!;
@@ -76,12 +76,38 @@ public sealed class InstantiateTests : IDisposable
         Assert.Same(outside, copied.Outside);
         Assert.Equal([copy.Transform.Find("Body")!, outside], copied.Points);
         Assert.Same(copyBlade.GameObject.GetComponent<MeshRenderer>(), Assert.Single(copied.Renderers));
-        Assert.NotSame(wiring.Points, copied.Points);
-
-        // What the copy hook takes care of: state the tree walk cannot know about.
-        copied.Speeds.Add(2);
-        Assert.Equal([1f], wiring.Speeds);
         Assert.Same(copyBlade, copied.SeenAtAwake);
+
+        // What only the component knows about goes through its copy hook, which can map references too.
+        Assert.NotSame(wiring.Tally, copied.Tally);
+        Assert.Same(copyBlade, copied.Tally.Target);
+    }
+
+    [Fact]
+    public void A_copy_has_collections_of_its_own_and_none_of_the_original_subscribers()
+    {
+        var original = new GameObject("Counter");
+        var counter = original.AddComponent<Wiring>();
+        counter.Speeds.Add(1);
+        counter.Counts["Gold"] = 1;
+        counter.Seen.Add("cube");
+        var heard = 0;
+        counter.Changed += () => heard++;
+
+        var copied = GameObject.Instantiate(original).GetComponent<Wiring>()!;
+        copied.Speeds.Add(2);
+        copied.Counts["GOLD"] = 5;
+        copied.Seen.Add("CUBE");
+        copied.RaiseChanged();
+
+        Assert.Equal([1f], counter.Speeds);
+        Assert.Equal(1, counter.Counts["gold"]);
+        Assert.Single(counter.Seen);
+        Assert.Equal(0, heard);
+
+        // The copied dictionary and set keep the original's key comparison.
+        Assert.Equal(5, copied.Counts["gold"]);
+        Assert.Single(copied.Seen);
     }
 
     [Fact]
@@ -205,6 +231,8 @@ public sealed class InstantiateTests : IDisposable
 
     private sealed class Wiring : Component
     {
+        public event Action? Changed;
+
         public Transform? Blade { get; set; }
 
         public GameObject? BladeObject { get; set; }
@@ -217,11 +245,19 @@ public sealed class InstantiateTests : IDisposable
 
         public MeshRenderer[] Renderers { get; set; } = [];
 
-        public List<float> Speeds { get; private set; } = [];
+        public List<float> Speeds { get; } = [];
+
+        public Dictionary<string, int> Counts { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public HashSet<string> Seen { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public Tally Tally { get; private set; } = new();
 
         public bool Awoken { get; private set; }
 
         public Transform? SeenAtAwake { get; private set; }
+
+        public void RaiseChanged() => Changed?.Invoke();
 
         protected internal override void Awake()
         {
@@ -229,6 +265,12 @@ public sealed class InstantiateTests : IDisposable
             SeenAtAwake = Blade;
         }
 
-        protected internal override void OnCloned(CloneMap map) => Speeds = [.. Speeds];
+        protected internal override void OnCloned(CloneMap map) => Tally = new Tally { Target = map.MapOrNull(Tally.Target) };
+    }
+
+    /// <summary>State a component owns in an object of its own, which a field-by-field copy would share.</summary>
+    private sealed class Tally
+    {
+        public Transform? Target { get; set; }
     }
 }
