@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crushline.Engine.Effects;
 using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
 using Raylib_cs;
@@ -10,7 +11,7 @@ namespace Crushline.Engine.Raylib;
 /// <summary>
 /// Draws the 3D scene through the main camera: the background, every shown mesh renderer lit by the scene's
 /// light (each primitive kind in one instanced call, see-through shapes after the solid ones, far to near), the
-/// particles of every <see cref="IParticleSource"/>, and the 3D texts at their projected positions. Call
+/// particles of every <see cref="ParticleSystem"/> and <see cref="IParticleSource"/>, and the 3D texts at their projected positions. Call
 /// <see cref="Draw(Scene)"/> between BeginDrawing and EndDrawing, before the UI. Graphics resources are made on the
 /// first draw and must be released with <see cref="Dispose"/> while the window is still open.
 /// </summary>
@@ -216,6 +217,21 @@ public sealed class SceneRenderer : IDisposable
     {
         _particles.Clear();
         _sprites.Clear();
+        foreach (var system in scene.FindObjectsOfType<ParticleSystem>())
+        {
+            if (!system.IsActiveAndEnabled || system.ParticleCount == 0)
+            {
+                continue;
+            }
+
+            var toWorld = system.Transform.LocalToWorld;
+            foreach (ref readonly var particle in system.Particles)
+            {
+                var position = system.WorldSpace ? particle.Position : Vector3.Transform(particle.Position, toWorld);
+                _sprites.Add(new ParticleSprite(position, particle.Size, particle.Color));
+            }
+        }
+
         foreach (var source in scene.FindObjectsOfType<IParticleSource>())
         {
             if (source is Component { IsActiveAndEnabled: true })

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crushline.Engine;
 using Crushline.Engine.Assets;
+using Crushline.Engine.Effects;
 using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
 
@@ -162,7 +163,18 @@ internal static class CheckScene
                     new Node("Tooth") { Mesh = Mesh.Cube, Color = Rust, Scale = new Vector3(4, 0.3f, 1.9f) },
                 },
             },
-            new Node("Dust") { Position = new Vector3(0, 4.8f, 0), Components = { new DustSource() } },
+            new Node("Dust")
+            {
+                Position = new Vector3(0, 4.8f, 0),
+                Components =
+                {
+                    new ParticleSystem
+                    {
+                        Loop = true, RateOverTime = 25, StartLifetime = 1.6f, StartSpeed = 1.6f, SpreadAngle = 30, StartSize = 0.6f,
+                        MaxParticles = 60, StartColor = Color.FromHex("#8C7359CC"), EndColor = Color.FromHex("#8C735900"),
+                    },
+                },
+            },
             new Node("Trigger") { Tag = "UpgradeLine", Layer = Crushline.Engine.Scenes.Layers.ClickTrigger },
         },
     };

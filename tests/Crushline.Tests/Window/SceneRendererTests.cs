@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crushline.Engine;
+using Crushline.Engine.Effects;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Raylib;
 using Crushline.Engine.Rendering;
@@ -34,8 +35,9 @@ public sealed class SceneRendererTests
         // Its top, turned to the light, is brighter than its front.
         Assert.True(pixels((int)places.CubeTop.X, (int)places.CubeTop.Y).R > r, "the lit top is no brighter than the front");
 
-        // Particles are unlit: their colour arrives exactly.
+        // Particles, from a particle system or any other source, are unlit: their colour arrives exactly.
         Assert.Equal((0, 255, 0), pixels((int)places.Particle.X, (int)places.Particle.Y));
+        Assert.Equal((255, 0, 255), pixels((int)places.Spark.X, (int)places.Spark.Y));
 
         // The text is drawn in its colour around its projected point.
         Assert.True(AnyNear(pixels, places.Text, 30, p => p == (255, 255, 0)), "no text pixel near the text's position");
@@ -57,7 +59,7 @@ public sealed class SceneRendererTests
         return false;
     }
 
-    private static Func<int, int, (int R, int G, int B)> Render(bool orthographic, out Camera camera, out (Vector2 Cube, Vector2 CubeTop, Vector2 Particle, Vector2 Text) places)
+    private static Func<int, int, (int R, int G, int B)> Render(bool orthographic, out Camera camera, out (Vector2 Cube, Vector2 CubeTop, Vector2 Particle, Vector2 Spark, Vector2 Text) places)
     {
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         InitWindow(320, 480, "scene renderer test");
@@ -82,6 +84,13 @@ public sealed class SceneRendererTests
 
             new GameObject("Dust").AddComponent<OneParticle>().At = new Vector3(-2.5f, -2.5f, 0);
 
+            var sparks = new GameObject("Sparks");
+            sparks.Transform.Position = new Vector3(-2.5f, 2.5f, 0);
+            var system = sparks.AddComponent<ParticleSystem>();
+            (system.BurstCount, system.RateOverTime, system.StartSpeed, system.StartSize, system.StartLifetime) = (1, 0, 0, 1.2f, 10);
+            system.StartColor = system.EndColor = new EngineColor(1, 0, 1);
+            GameEngine.Current!.Tick(0.02f);
+
             var label = new GameObject("CD");
             label.Transform.Position = new Vector3(0, 3, 0);
             label.AddComponent<Text3D>().Text = "88";
@@ -92,8 +101,9 @@ public sealed class SceneRendererTests
             var front = camera.WorldToScreenPoint(new Vector3(2, 0, -1));
             var top = camera.WorldToScreenPoint(new Vector3(2, 1, 0));
             var dust = camera.WorldToScreenPoint(new Vector3(-2.5f, -2.5f, 0));
+            var spark = camera.WorldToScreenPoint(sparks.Transform.Position);
             var text = camera.WorldToScreenPoint(label.Transform.Position);
-            places = (new Vector2(front.X, front.Y), new Vector2(top.X, top.Y), new Vector2(dust.X, dust.Y), new Vector2(text.X, text.Y));
+            places = (new Vector2(front.X, front.Y), new Vector2(top.X, top.Y), new Vector2(dust.X, dust.Y), new Vector2(spark.X, spark.Y), new Vector2(text.X, text.Y));
 
             using var renderer = new SceneRenderer();
             BeginDrawing();
