@@ -45,7 +45,9 @@ public class ObjectPoolTests
         Assert.Same(a, pool.Get("Item/Metal", "Cube", true));
         Assert.NotSame(a, pool.Get("Item/Metal", "Cube", true));
         Assert.Single(pool.GODic);
-        Assert.Equal(3, _builds);
+
+        // Three cubes were made, all copies of the one tree the template built.
+        Assert.Equal(1, _builds);
     }
 
     [Theory]
