@@ -155,7 +155,7 @@ public sealed class SceneRenderer : IDisposable
         return 1;
     }
 
-    /// <summary>Sorts the shown renderers into the batches; answers how many shapes will be drawn.</summary>
+    /// <summary>Sorts the shown renderers in view into the batches; answers how many shapes will be drawn.</summary>
     private int Gather(Scene scene, Camera camera)
     {
         for (var i = 0; i < KindCount; i++)
@@ -165,6 +165,7 @@ public sealed class SceneRenderer : IDisposable
             _seeThroughRenderers[i].Clear();
         }
 
+        var volume = camera.GetViewVolume();
         var shapes = 0;
         var renderers = MeshRenderer.ActiveIn(scene);
         for (var i = 0; i < renderers.Count; i++)
@@ -176,11 +177,18 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            // Shapes wholly off the screen are left out before they cost the graphics driver anything.
+            var world = renderer.Transform.LocalToWorld;
+            if (!volume.Contains(world.Translation, BoundingRadius(world)))
+            {
+                continue;
+            }
+
             shapes++;
             var kind = (int)renderer.Mesh;
             if (color.A >= 1f)
             {
-                _solid[kind].Add(renderer.Transform.LocalToWorld, color.ToVector());
+                _solid[kind].Add(world, color.ToVector());
             }
             else
             {
@@ -327,6 +335,15 @@ public sealed class SceneRenderer : IDisposable
         TextAnchor.LowerRight => new Vector2(1, 1),
         _ => new Vector2(0.5f, 0.5f),
     };
+
+    /// <summary>A sphere around a primitive under <paramref name="world"/>: every primitive fits the unit box, whose corners lie √3/2 out.</summary>
+    private static float BoundingRadius(in Matrix4x4 world)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        var y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        var z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return 0.8661f * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
 
     private float[] Depths(int count)
     {

@@ -133,6 +133,13 @@ public sealed class Camera : Component, IWorldToScreen
         }
     }
 
+    /// <summary>What the camera sees now, to test many shapes against.</summary>
+    public ViewVolume GetViewVolume()
+    {
+        var slope = Orthographic ? _orthographicSize : HalfHeightSlope;
+        return new ViewVolume(ViewMatrix, Orthographic, slope * Aspect, slope, _near, _far);
+    }
+
     /// <summary>How many pixels one world unit covers at <paramref name="depth"/> in front of the camera.</summary>
     public float PixelsPerUnit(float depth) => Orthographic
         ? PixelHeight / (2f * _orthographicSize)

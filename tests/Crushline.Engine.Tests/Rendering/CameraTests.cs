@@ -134,6 +134,26 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(1, far.Z / far.W, 3);
     }
 
+    [Theory]
+    [InlineData(true, 0.5f, 0.5f, 30, 1, true)]
+    [InlineData(true, 1.03f, 0.5f, 30, 1, true)]
+    [InlineData(true, 1.2f, 0.5f, 30, 1, false)]
+    [InlineData(true, 0.5f, -0.1f, 30, 1, false)]
+    [InlineData(true, 0.5f, 0.5f, -2, 1, false)]
+    [InlineData(false, 0.5f, 0.5f, 30, 1, true)]
+    [InlineData(false, 1.02f, 0.5f, 30, 1, true)]
+    [InlineData(false, 1.2f, 0.5f, 30, 1, false)]
+    [InlineData(false, 0.5f, 1.2f, 30, 1, false)]
+    [InlineData(false, 0.5f, 0.5f, 1001.5f, 1, false)]
+    public void A_sphere_is_in_view_while_any_of_it_can_show(bool orthographic, float viewportX, float viewportY, float depth, float radius, bool inView)
+    {
+        // The drawing leaves out what is not in view: a shape wrongly left out is a hole in the picture.
+        var camera = GameCamera(orthographic);
+        var centre = camera.ViewportToWorldPoint(new Vector3(viewportX, viewportY, depth));
+
+        Assert.Equal(inView, camera.GetViewVolume().Contains(centre, radius));
+    }
+
     [Fact]
     public void Points_behind_the_camera_have_no_screen_position()
     {
