@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Crushline.Engine.Effects;
 using Crushline.Engine.Rendering;
@@ -74,12 +75,16 @@ public sealed class SceneRenderer : IDisposable
         _shader ??= new LitShader();
         _meshes ??= new PrimitiveMeshes();
 
+        var start = Stopwatch.GetTimestamp();
         DrawBackground(camera);
+
+        // raylib's own batch holds the background and any 2D work drawn so far; it goes first, under the scene.
+        Rlgl.DrawRenderBatchActive();
+        var cleared = Stopwatch.GetTimestamp();
         var shapes = Gather(scene, camera);
         var particles = GatherParticles(scene, camera);
+        var gathered = Stopwatch.GetTimestamp();
 
-        // raylib's own batch holds 2D work drawn so far; it goes first, under the scene.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -113,8 +118,19 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
 
+        var submitted = Stopwatch.GetTimestamp();
         var texts = DrawTexts(scene, camera);
-        LastFrame = new SceneRenderStats(calls, shapes, particles, texts);
+        Rlgl.DrawRenderBatchActive();
+        var done = Stopwatch.GetTimestamp();
+        LastFrame = new SceneRenderStats(
+            calls,
+            shapes,
+            particles,
+            texts,
+            Stopwatch.GetElapsedTime(start, cleared).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(cleared, gathered).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(gathered, submitted).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(submitted, done).TotalMilliseconds);
     }
 
     public void Dispose()

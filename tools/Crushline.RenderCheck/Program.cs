@@ -88,6 +88,10 @@ public static class Program
                 Console.WriteLine(
                     $"{"",-12} over {frames} frames: engine tick {figures.Tick:F3} ms, scene draw (CPU) {figures.Draw:F3} ms, " +
                     $"whole frame {figures.Frame:F3} ms = {1000 / figures.Frame:F0} fps; process CPU {figures.ProcessCpu:F2} ms per frame (rasteriser threads included)");
+                var parts = figures.Parts;
+                Console.WriteLine(
+                    $"{"",-12} scene draw in parts: clear {parts.ClearMilliseconds:F3} ms, gather and cull {parts.GatherMilliseconds:F3} ms, " +
+                    $"shapes to the driver {parts.SubmitMilliseconds:F3} ms, texts {parts.TextMilliseconds:F3} ms");
 
                 var path = Path.GetFullPath(Path.Combine(output, $"render-{name}.png"));
                 if (!Capture(renderer, engine, path))
@@ -101,9 +105,9 @@ public static class Program
         return status;
     }
 
-    private static (double Tick, double Draw, double Frame, double ProcessCpu) Run(GameEngine engine, SceneRenderer renderer, int frames)
+    private static (double Tick, double Draw, double Frame, double ProcessCpu, SceneRenderStats Parts) Run(GameEngine engine, SceneRenderer renderer, int frames)
     {
-        double tick = 0, draw = 0;
+        double tick = 0, draw = 0, clear = 0, gather = 0, submit = 0, text = 0;
         var watch = new Stopwatch();
         var total = new Stopwatch();
         var process = Process.GetCurrentProcess();
@@ -112,7 +116,7 @@ public static class Program
         {
             if (frame == WarmUpFrames)
             {
-                tick = draw = 0;
+                tick = draw = clear = gather = submit = text = 0;
                 process.Refresh();
                 cpuAtStart = process.TotalProcessorTime;
                 total.Restart();
@@ -128,12 +132,21 @@ public static class Program
             Rlgl.DrawRenderBatchActive();
             draw += watch.Elapsed.TotalMilliseconds;
             EndDrawing();
+            var parts = renderer.LastFrame;
+            (clear, gather, submit, text) = (clear + parts.ClearMilliseconds, gather + parts.GatherMilliseconds, submit + parts.SubmitMilliseconds, text + parts.TextMilliseconds);
         }
 
         total.Stop();
         process.Refresh();
         var cpu = (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds;
-        return (tick / frames, draw / frames, total.Elapsed.TotalMilliseconds / frames, cpu / frames);
+        var average = renderer.LastFrame with
+        {
+            ClearMilliseconds = clear / frames,
+            GatherMilliseconds = gather / frames,
+            SubmitMilliseconds = submit / frames,
+            TextMilliseconds = text / frames,
+        };
+        return (tick / frames, draw / frames, total.Elapsed.TotalMilliseconds / frames, cpu / frames, average);
     }
 
     private static bool Capture(SceneRenderer renderer, GameEngine engine, string path)
