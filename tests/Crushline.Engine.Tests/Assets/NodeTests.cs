@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crushline.Engine.Animation;
 using Crushline.Engine.Assets;
 using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
@@ -105,6 +106,28 @@ public sealed class NodeTests : IDisposable
         var moved = yard.Transform.Find("Second")!;
         Assert.Equal(new Vector3(5, 0, 0), moved.LocalPosition);
         Assert.Equal(["fork", "CarPoint"], moved.Children.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void Instances_of_an_animated_template_each_move_their_own_parts()
+    {
+        var lift = new AnimatorController("Crane");
+        lift.AddState("Lift", new AnimationClip("Lift", 1f, loop: true).LocalPosition("Top/Hook", (0f, Vector3.Zero), (1f, new Vector3(0, 2, 0))));
+        new Node("Crane")
+        {
+            Components = { new Animator { Controller = lift } },
+            Children = { new Node("Top") { Children = { new Node("Hook") } } },
+        }.Register("Prefab/Test/Crane");
+        var template = Templates.Load("Prefab/Test/Crane")!;
+
+        var first = template.Instantiate();
+        _engine.Step(1, 0.5f);
+        var second = template.Instantiate();
+        _engine.Step(1, 0.25f);
+
+        Assert.Equal(1.5f, first.Transform.Find("Top/Hook")!.LocalPosition.Y, 3);
+        Assert.Equal(0.5f, second.Transform.Find("Top/Hook")!.LocalPosition.Y, 3);
+        Assert.Equal(0f, template.Prototype.Transform.Find("Top/Hook")!.LocalPosition.Y);
     }
 
     [Fact]
