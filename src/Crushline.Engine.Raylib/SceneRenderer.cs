@@ -90,13 +90,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var light = DirectionalLight.Of(scene);
-        var lightColor = light is null ? new Vector3(1f, 0.97f, 0.9f) * 0.75f : light.Color.ToRgb() * light.Intensity;
+        var lightColor = light is null ? DirectionalLight.DefaultColor.ToRgb() * DirectionalLight.DefaultIntensity : light.Color.ToRgb() * light.Intensity;
         _shader.Begin(
             camera.ViewMatrix * camera.ProjectionMatrix,
             light?.Direction ?? DirectionalLight.DefaultDirection,
             lightColor,
-            (light?.SkyAmbient ?? new Color(0.56f, 0.6f, 0.68f)).ToRgb(),
-            (light?.GroundAmbient ?? new Color(0.36f, 0.34f, 0.33f)).ToRgb());
+            (light?.SkyAmbient ?? DirectionalLight.DefaultSkyAmbient).ToRgb(),
+            (light?.GroundAmbient ?? DirectionalLight.DefaultGroundAmbient).ToRgb());
 
         var calls = 0;
         for (var kind = 0; kind < KindCount; kind++)

@@ -13,13 +13,23 @@ public sealed class DirectionalLight : Component
     /// <summary>A key light from above and a little in front of the default camera, over its left shoulder.</summary>
     public static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f));
 
-    public Color Color { get; set; } = new(1f, 0.97f, 0.9f);
+    /// <summary>Warm white, a little under full strength so that lit faces keep their colour.</summary>
+    public static readonly Color DefaultColor = new(1f, 0.97f, 0.9f);
 
-    public float Intensity { get; set; } = 0.75f;
+    public const float DefaultIntensity = 0.75f;
 
-    public Color SkyAmbient { get; set; } = new(0.56f, 0.6f, 0.68f);
+    /// <summary>A cool sky tone for faces turned up, a warm earth tone for faces turned down.</summary>
+    public static readonly Color DefaultSkyAmbient = new(0.56f, 0.6f, 0.68f);
 
-    public Color GroundAmbient { get; set; } = new(0.36f, 0.34f, 0.33f);
+    public static readonly Color DefaultGroundAmbient = new(0.36f, 0.34f, 0.33f);
+
+    public Color Color { get; set; } = DefaultColor;
+
+    public float Intensity { get; set; } = DefaultIntensity;
+
+    public Color SkyAmbient { get; set; } = DefaultSkyAmbient;
+
+    public Color GroundAmbient { get; set; } = DefaultGroundAmbient;
 
     /// <summary>The way the light travels, of unit length.</summary>
     public Vector3 Direction => Transform.Forward;
