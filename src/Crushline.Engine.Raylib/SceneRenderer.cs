@@ -3,6 +3,7 @@ using System.Numerics;
 using Crushline.Engine.Effects;
 using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
+using Crushline.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMesh = Crushline.Engine.Rendering.Mesh;

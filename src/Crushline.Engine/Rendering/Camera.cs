@@ -2,6 +2,7 @@ using System.Numerics;
 using Crushline.Engine.Physics;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Scenes;
+using Crushline.Engine.UI;
 
 namespace Crushline.Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using Crushline.Engine.Scenes;
+using Crushline.Engine.UI;
 
 namespace Crushline.Engine.Rendering;
 

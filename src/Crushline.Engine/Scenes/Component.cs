@@ -108,10 +108,11 @@ public abstract class Component
     /// <summary>
     /// Runs on a copy made by <see cref="GameObject.Instantiate"/>, by a template or by a node, before the copy wakes.
     /// By then the copy's fields that hold objects, transforms or components of the copied tree point into the
-    /// copy; its arrays, lists, dictionaries and sets are new ones with the same items; and its delegates (event
-    /// subscribers of the original) are cleared. Override to copy any other state the copy must not share with the
-    /// original (an object it owns and changes, caches bound to the original's objects), using
-    /// <paramref name="map"/> for references held anywhere else.
+    /// copy; its arrays, lists, dictionaries and sets are new ones with the same items; objects that are
+    /// <see cref="ICloneOwned"/> have copied themselves; and its delegates (event subscribers of the original) are
+    /// cleared. Override to copy any other state the copy must not share with the original (an object it owns and
+    /// changes, caches bound to the original's objects), using <paramref name="map"/> for references held anywhere
+    /// else.
     /// </summary>
     protected internal virtual void OnCloned(CloneMap map)
     {

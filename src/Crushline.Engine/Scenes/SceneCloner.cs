@@ -130,8 +130,8 @@ internal static class SceneCloner
     }
 
     /// <summary>
-    /// A tree member becomes its copy; an array, list, dictionary or set becomes a new one with the same items (tree
-    /// members among them mapped); anything else is shared.
+    /// A tree member becomes its copy; an owned object copies itself; an array, list, dictionary or set becomes a new
+    /// one with the same items (tree members among them mapped); anything else is shared.
     /// </summary>
     private static object CopyValue(object value, CloneMap map)
     {
@@ -139,6 +139,8 @@ internal static class SceneCloner
         {
             case GameObject or Transform or Component:
                 return map.Map(value);
+            case ICloneOwned owned:
+                return owned.CloneFor(map);
             case Array array when array.Rank == 1:
             {
                 var copy = (Array)array.Clone();
@@ -201,7 +203,7 @@ internal static class SceneCloner
         return value;
     }
 
-    /// <summary>The fields of a component type that a copy must not share as they are: tree members, collections and delegates.</summary>
+    /// <summary>The fields of a component type that a copy must not share as they are: tree members, owned objects, collections and delegates.</summary>
     private static FieldInfo[] FieldsOf(Type type)
     {
         if (ReferenceFields.TryGetValue(type, out var known))
@@ -231,5 +233,6 @@ internal static class SceneCloner
         || type == typeof(Transform)
         || typeof(Component).IsAssignableFrom(type)
         || typeof(Delegate).IsAssignableFrom(type)
+        || typeof(ICloneOwned).IsAssignableFrom(type)
         || (type != typeof(string) && typeof(IEnumerable).IsAssignableFrom(type));
 }

@@ -1,10 +1,12 @@
+using Crushline.Engine.Scenes;
+
 namespace Crushline.Engine.UI;
 
 /// <summary>
 /// Listeners of a UI event (a button's click). Listeners added or removed while it fires take effect from the
 /// next time; firing allocates nothing once the listener list is settled.
 /// </summary>
-public sealed class UiEvent
+public sealed class UiEvent : ICloneOwned
 {
     private readonly List<Action> _listeners = [];
     private Action[] _snapshot = [];
@@ -49,4 +51,7 @@ public sealed class UiEvent
             listener();
         }
     }
+
+    /// <summary>A copied element starts with no listeners: those were added by the owners of the original.</summary>
+    object ICloneOwned.CloneFor(CloneMap map) => new UiEvent();
 }

@@ -1,7 +1,9 @@
+using Crushline.Engine.Scenes;
+
 namespace Crushline.Engine.UI;
 
 /// <summary>Listeners of a UI event with a value (a scroll view's position); see <see cref="UiEvent"/>.</summary>
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : ICloneOwned
 {
     private readonly List<Action<T>> _listeners = [];
     private Action<T>[] _snapshot = [];
@@ -45,4 +47,7 @@ public sealed class UiEvent<T>
             listener(value);
         }
     }
+
+    /// <summary>A copied element starts with no listeners: those were added by the owners of the original.</summary>
+    object ICloneOwned.CloneFor(CloneMap map) => new UiEvent<T>();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
+using Crushline.Engine.UI;
 
 namespace Crushline.Engine.Tests.Rendering;
 
