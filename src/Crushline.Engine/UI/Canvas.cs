@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crushline.Engine.Platform;
+using Crushline.Engine.Scenes;
 
 namespace Crushline.Engine.UI;
 
@@ -136,6 +137,13 @@ public sealed class Canvas : UIBehaviour
     protected internal override void OnEnable() => UiSystem.Current?.Register(this);
 
     protected internal override void OnDisable() => UiSystem.Current?.Unregister(this);
+
+    /// <summary>A copied canvas is flattened into a tree of its own once it is live.</summary>
+    protected internal override void OnCloned(CloneMap map)
+    {
+        OwnTree = null;
+        ParentCanvas = null;
+    }
 
     /// <summary>World corners to screen pixels (origin top-left, y down).</summary>
     internal bool WorldToScreen(ReadOnlySpan<Vector3> world, Span<Vector2> screen)

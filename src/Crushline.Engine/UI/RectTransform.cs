@@ -256,6 +256,9 @@ public sealed class RectTransform : Component
 
     protected internal override void Awake() => GameObject.TracksStructure = true;
 
+    /// <summary>A copy belongs to no flattened tree until the UI system builds one with it.</summary>
+    protected internal override void OnCloned(CloneMap map) => Tree = null;
+
     internal static bool QuadContains(ReadOnlySpan<Vector2> c, Vector2 p)
     {
         var sign = 0;

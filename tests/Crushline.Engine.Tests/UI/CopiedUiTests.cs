@@ -47,4 +47,33 @@ public sealed class CopiedUiTests : UiFixture
         Frame(2);
         Assert.Equal(["second"], clicks);
     }
+
+    [Fact]
+    public void A_live_window_copied_under_a_canvas_of_its_own_is_tapped_there()
+    {
+        var window = ButtonAt("btnClose", Canvas, new Vector2(0, 300), new Vector2(200, 100));
+        var clicks = new List<string>();
+        window.OnClick.AddListener(() => clicks.Add("original"));
+        Frame();
+
+        var copyRoot = GameObject.Instantiate(Canvas.GameObject);
+        copyRoot.GetComponent<Canvas>()!.SortingOrder = 5;
+        var copied = copyRoot.Transform.Find("btnClose")!;
+        RectTransform.Of(copied.GameObject).AnchoredPosition = new Vector2(0, -300);
+        copied.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => clicks.Add("copy"));
+        Frame();
+
+        foreach (var y in new[] { 960 - 300f, 960 + 300f })
+        {
+            InputState.QueueTap(ScreenPoint(540, y));
+            while (InputState.HasQueuedInput)
+            {
+                Frame();
+            }
+
+            Frame(2);
+        }
+
+        Assert.Equal(["copy", "original"], clicks);
+    }
 }
