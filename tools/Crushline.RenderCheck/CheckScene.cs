@@ -96,7 +96,6 @@ internal static class CheckScene
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 300;
         camera.BackgroundColor = Color.FromHex("#9CCBEA");
-        camera.BackgroundBottomColor = Color.FromHex("#E8F1F5");
         go.Transform.Position = LookAt + (orthographic ? Offset : Offset * 1.05f);
         go.Transform.LookAt(LookAt);
         return camera;
