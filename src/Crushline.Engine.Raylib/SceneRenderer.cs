@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Crushline.Engine.Effects;
+using Crushline.Engine.Raylib.Text;
 using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
 using Crushline.Engine.UI;
@@ -45,7 +46,13 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The font of the 3D texts; raylib's default font until the host sets one.</summary>
+    /// <summary>
+    /// Draws the 3D texts with the game's fonts when the host hands it over; without it they use <see cref="Font"/>,
+    /// which covers Latin only.
+    /// </summary>
+    public TextRenderer? TextRenderer { get; set; }
+
+    /// <summary>The font of the 3D texts when there is no <see cref="TextRenderer"/>; raylib's default font unless set.</summary>
     public Font Font
     {
         get => _font ??= GetFontDefault();
@@ -312,6 +319,18 @@ public sealed class SceneRenderer : IDisposable
 
         // Far first, so that nearer texts cover farther ones.
         _texts.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        if (TextRenderer is { } shaped)
+        {
+            foreach (var (_, text, screen, pixels) in _texts)
+            {
+                var origin = screen - (shaped.Measure(text.Text, pixels) * AnchorFraction(text.Anchor));
+                TextOutline? outline = text.OutlineColor is { } edge ? new TextOutline(edge.ToRaylib(), MathF.Max(1f, pixels / 14f)) : null;
+                shaped.Draw(text.Text, origin, pixels, text.Color.ToRaylib(), outline);
+            }
+
+            return _texts.Count;
+        }
+
         var font = Font;
         foreach (var (_, text, screen, pixels) in _texts)
         {

@@ -4,6 +4,7 @@ using Crushline.Engine;
 using Crushline.Engine.Assets;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Raylib;
+using Crushline.Engine.Raylib.Text;
 using Crushline.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -68,7 +69,9 @@ public static class Program
         Screen.Height = GetRenderHeight();
 
         var status = 0;
-        using (var renderer = new SceneRenderer())
+        using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts"));
+        fonts.BuildAtlas();
+        using (var renderer = new SceneRenderer { TextRenderer = new TextRenderer(fonts) })
         {
             foreach (var orthographic in new[] { true, false })
             {

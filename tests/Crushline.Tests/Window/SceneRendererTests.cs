@@ -3,6 +3,8 @@ using Crushline.Engine;
 using Crushline.Engine.Effects;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Raylib;
+using Crushline.Engine.Raylib.Text;
+using Crushline.Tests.Text;
 using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
 using static Raylib_cs.Raylib;
@@ -16,11 +18,11 @@ public sealed class SceneRendererTests
     private static readonly EngineColor Sky = EngineColor.FromHex("#203040");
 
     [WindowTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Shapes_particles_and_texts_land_where_the_camera_puts_them(bool orthographic)
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Shapes_particles_and_texts_land_where_the_camera_puts_them(bool orthographic, bool gameFonts)
     {
-        var pixels = Render(orthographic, out var camera, out var places);
+        var pixels = Render(orthographic, gameFonts, out var camera, out var places);
 
         // The background is left where nothing stands.
         Assert.Equal((0x20, 0x30, 0x40), pixels(2, 2));
@@ -59,7 +61,7 @@ public sealed class SceneRendererTests
         return false;
     }
 
-    private static Func<int, int, (int R, int G, int B)> Render(bool orthographic, out Camera camera, out (Vector2 Cube, Vector2 CubeTop, Vector2 Particle, Vector2 Spark, Vector2 Text) places)
+    private static Func<int, int, (int R, int G, int B)> Render(bool orthographic, bool gameFonts, out Camera camera, out (Vector2 Cube, Vector2 CubeTop, Vector2 Particle, Vector2 Spark, Vector2 Text) places)
     {
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         InitWindow(320, 480, "scene renderer test");
@@ -105,7 +107,9 @@ public sealed class SceneRendererTests
             var text = camera.WorldToScreenPoint(label.Transform.Position);
             places = (new Vector2(front.X, front.Y), new Vector2(top.X, top.Y), new Vector2(dust.X, dust.Y), new Vector2(spark.X, spark.Y), new Vector2(text.X, text.Y));
 
-            using var renderer = new SceneRenderer();
+            using var fonts = gameFonts ? FontLibrary.Load(ShippedText.FontFolder) : null;
+            fonts?.BuildAtlas();
+            using var renderer = new SceneRenderer { TextRenderer = fonts is null ? null : new TextRenderer(fonts) };
             BeginDrawing();
             renderer.Draw(GameEngine.Current!.Scene);
             Raylib_cs.Rlgl.DrawRenderBatchActive();
