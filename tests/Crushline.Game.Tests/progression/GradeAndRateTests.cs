@@ -1,0 +1,57 @@
+public sealed class GradeAndRateTests : IDisposable
+{
+    private readonly ProgressionFixture _game = new();
+
+    public GradeAndRateTests()
+    {
+        GradeMgr.Instance.Init();
+        RateMgr.Instance.Init();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(1, 0, 450, 2, 250, 300)]
+    [InlineData(1, 0, 199, 1, 199, 200)]
+    [InlineData(1, 150, 50, 2, 0, 300)]
+    [InlineData(3, 10, 2000, 4, 1610, 500)]
+    public void Experience_fills_the_bar_and_raises_at_most_one_grade_at_a_time(int grade, int exp, int add, int gradeAfter, int expAfter, int maxAfter)
+    {
+        GradeMgr.Instance.CurGrade = grade;
+        GradeMgr.Instance.CurExp = exp;
+        var exps = _game.Record(SendType.ExpChange);
+
+        GradeMgr.Instance.OnExpAdd(add);
+
+        Assert.Equal((gradeAfter, expAfter, maxAfter), (GradeMgr.Instance.CurGrade, GradeMgr.Instance.CurExp, GradeMgr.Instance.maxExp));
+        Assert.Equal([add, expAfter, maxAfter], Assert.Single(exps));
+        Assert.Equal(gradeAfter, LocalSave.GetInt("Grade"));
+    }
+
+    [Fact]
+    public void The_grade_is_kept_and_the_experience_starts_from_zero_at_each_start()
+    {
+        var grades = _game.Record(SendType.GradeChange);
+        GradeMgr.Instance.OnExpAdd(200);
+        Assert.Equal([1, 2], Assert.Single(grades));
+
+        _game.Restart();
+        GradeMgr.Instance.Init();
+
+        Assert.Equal((2, 0, 300), (GradeMgr.Instance.CurGrade, GradeMgr.Instance.CurExp, GradeMgr.Instance.maxExp));
+    }
+
+    // The floor upgrade sends the line index and its new level for floors of world 1 without prestige.
+    [Theory]
+    [InlineData(1, 15, true)]
+    [InlineData(1, 14, false)]
+    [InlineData(1, 16, false)]
+    [InlineData(2, 15, false)]
+    [InlineData(11, 15, false)]
+    public void The_rating_window_opens_when_the_first_floor_reaches_level_15(int line, int level, bool opens)
+    {
+        Send.SendMsg(SendType.ShowRate, line, level);
+
+        Assert.Equal(opens, WindowMgr.Instance.IsOpen("RateWindow"));
+    }
+}
