@@ -24,6 +24,7 @@ public class BattleMgr : Singleton<BattleMgr>
 
     public void StartBattle()
     {
+        OfflineMgr.Instance.OnPause(false);
         state = (int)BattleState.Game;
         Send.SendMsg(SendType.StartBattle, Send.EmptyArgs);
     }

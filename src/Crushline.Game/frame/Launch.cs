@@ -76,10 +76,21 @@ public class Launch : SingletonMonoBehavior<Launch>
         TimeMgr.Instance.Init();
         ResetWorldMgr.Instance.Init();
         _ = BattleMgr.Instance;
+        GradeMgr.Instance.Init();
         CurrencyMgr.Instance.Init();
+        MissionMgr.Instance.InitList();
+        MissionMgr.Instance.InitMsg();
+        CEOMgr.Instance.Init();
+        BoostMgr.Instance.Init();
+        SpinMgr.Instance.Init();
+        OfflineMgr.Instance.Init();
+        RateMgr.Instance.Init();
         NoAdsMgr.Instance.Init();
         MyAdManager.Instance.Init();
+        ShopMgr.Instance.Init();
         WorldMgr.Instance.Init();
+        AchievementMgr.Instance.InitDic();
+        AchievementMgr.Instance.InitMsg();
         UpgradeMgr.Instance.Init();
         TransportMgr.Instance.Init();
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
@@ -97,6 +108,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         }
 
         WorldMgr.Instance.Update();
+        BoostMgr.Instance.Update();
         CurrencyMgr.Instance.Update();
     }
 
@@ -104,15 +116,21 @@ public class Launch : SingletonMonoBehavior<Launch>
     {
         if (hasFocus)
         {
+            OfflineMgr.Instance.OnPause(false);
             Send.SendMsg(SendType.FocusOn, Send.EmptyArgs);
         }
         else
         {
+            OfflineMgr.Instance.OnPause(true);
             SaveData();
         }
     }
 
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationQuit()
+    {
+        OfflineMgr.Instance.OnPause(true);
+        SaveData();
+    }
 
     /// <summary>The one place that asks for a save: every handler of <see cref="SendType.SaveGame"/> writes its state.</summary>
     public void SaveData() => Send.SendMsg(SendType.SaveGame, Send.EmptyArgs);
