@@ -39,6 +39,7 @@ public static class Program
             Dispatch();
             Motion();
             FrameServicesBench.Run();
+            ProgressionBench.Run(dir);
             return 0;
         }
         finally
