@@ -1,5 +1,3 @@
-using Crushline.Engine.Logging;
-
 /// <summary>Asks the player for a store rating once the first floor of the first world reaches level 15.</summary>
 public class RateMgr : Singleton<RateMgr>
 {
@@ -19,7 +17,7 @@ public class RateMgr : Singleton<RateMgr>
     }
 
     /// <summary>The player agreed to rate: the platform's rating prompt.</summary>
-    public void ShowRate() => Log.Info("ShowRate", nameof(RateMgr));
+    public void ShowRate() => Korvane.KrRateMgr.ShowRate();
 
     private void OnShowRate(object[] args) => ShowRateWindow((int)args[0], (int)args[1]);
 }

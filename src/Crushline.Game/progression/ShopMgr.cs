@@ -83,10 +83,6 @@ public class ShopMgr : Singleton<ShopMgr>
         return false;
     }
 
-    /// <summary>A short message to the player, in the current language.</summary>
-    internal static void ShowTip(string key, params object[] args) =>
-        Log.Info("ShowTip " + RefLanguage.GetValueParam(key, args), nameof(ShopMgr));
-
     private void OnUnLockItem(object[] args) => TryUnLockItem((int)args[0]);
 
     /// <summary>A finished task unlocks every item waiting for it, with no price to pay.</summary>

@@ -54,4 +54,26 @@ public sealed class GradeAndRateTests : IDisposable
 
         Assert.Equal(opens, WindowMgr.Instance.IsOpen("RateWindow"));
     }
+
+    [Fact]
+    public void Agreeing_to_rate_asks_the_platform_rating_prompt()
+    {
+        var plugin = new RecordingRatePlugin();
+        Korvane.SDKServices.Instance.RatePlugin = plugin;
+
+        RateMgr.Instance.ShowRate();
+
+        Assert.Equal(1, plugin.Prompts);
+    }
+
+    private sealed class RecordingRatePlugin : Korvane.IRatePlugin
+    {
+        public int Prompts { get; private set; }
+
+        public void ShowRate() => Prompts++;
+
+        public void ShowJumpRate()
+        {
+        }
+    }
 }

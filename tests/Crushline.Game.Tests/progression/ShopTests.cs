@@ -22,7 +22,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(UnLockItemResult.Success, warp.TryUnLockItem());
         Assert.Equal(216_000, CurrencyMgr.Instance.Gold);
         Assert.Equal(50, CurrencyMgr.Instance.Diamond);
-        Assert.Contains("ShowTip Get 216K Cash!", _game.Logs.Messages());
+        Assert.Contains("Tip: Get {0} Cash!", _game.Logs.Messages());
         Assert.Equal(ShopItemState.Lock, warp.itemState);
 
         Assert.Equal(UnLockItemResult.Success, warp.TryUnLockItem());
@@ -43,7 +43,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(2f, BoostMgr.Instance.GetTotalMul());
         Assert.Equal(0, BoostMgr.Instance.GetInfo(1)!.BoostBackpack);
         Assert.Equal(ShopItemState.Lock, Assert.Single(success)[0]);
-        Assert.Contains("ShowTip Get x2 Boost!", _game.Logs.Messages());
+        Assert.Contains("Tip: Get {0} Boost!", _game.Logs.Messages());
     }
 
     [Theory]
