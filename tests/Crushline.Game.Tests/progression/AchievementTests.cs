@@ -143,9 +143,8 @@ public sealed class AchievementTests : IDisposable
     [Fact]
     public void New_worlds_get_their_records_and_the_world_reset_starts_every_record_again()
     {
-        LocalSave.SetInt("MAX_UNLOCK_WORLD_ID", 3);
-        WorldMgr.Instance.Init();
-        Send.SendMsg(SendType.IncreaseWorld, Send.EmptyArgs);
+        // The first floor of world 3, the last of the cycle, opened: the world map grows by a cycle.
+        Send.SendMsg(SendType.WorldUnlock, 3);
         Assert.Equal(6, AchievementMgr.Instance.infoDic.Count);
 
         Products(floor: 2, 2);
