@@ -71,6 +71,9 @@ public sealed class ProgressionFixture : IDisposable
     {
         var tables = RefDataMgr.Instance;
         tables.LoadGeneric(RefWorld.cacheMap);
+        tables.LoadGeneric(RefFloor.cacheMap);
+        tables.LoadGeneric(RefProduct.cacheMap);
+        tables.LoadGeneric(RefTransport.cacheMap);
         tables.LoadGeneric(RefUnits.cacheMap);
         tables.LoadGeneric(RefBoost.cacheMap);
         tables.LoadGeneric(RefCEO.cacheMap);
