@@ -76,7 +76,7 @@ public class OfflineMgr : Singleton<OfflineMgr>
         Send.SendMsg(SendType.OfflineTimeGain, t);
         if (t >= showWindowTime && WorldMgr.Instance.SecondIncome > 0)
         {
-            WindowMgr.Instance.OpenWindow("OfflineWindow");
+            OfflineWindow.OpenWindow(t);
         }
     }
 

@@ -12,7 +12,7 @@ public class RateMgr : Singleton<RateMgr>
     {
         if (floorLvDic.TryGetValue(floorID, out var level) && lv == level)
         {
-            WindowMgr.Instance.OpenWindow("RateWindow");
+            RateWindow.Open();
         }
     }
 

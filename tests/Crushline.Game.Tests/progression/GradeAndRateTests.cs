@@ -52,7 +52,7 @@ public sealed class GradeAndRateTests : IDisposable
     {
         Send.SendMsg(SendType.ShowRate, line, level);
 
-        Assert.Equal(opens, WindowMgr.Instance.IsOpen("RateWindow"));
+        Assert.Equal(opens, _game.Logs.Contains("RateWindow opens"));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class OfflineTests : IDisposable
 
         Assert.Equal(sent, LeaveAndReturn(away));
         Assert.Equal(sent, OfflineMgr.Instance.OffTime);
-        Assert.Equal(window, WindowMgr.Instance.IsOpen("OfflineWindow"));
+        Assert.Equal(window, _game.Logs.Contains($"OfflineWindow opens for {sent} s away"));
         Assert.Equal(_game.Now, OfflineMgr.Instance.OfflineDate);
     }
 
@@ -56,7 +56,7 @@ public sealed class OfflineTests : IDisposable
     public void Without_income_the_countdowns_still_advance_but_no_reward_is_offered()
     {
         Assert.Equal(300, LeaveAndReturn(600, income: 0));
-        Assert.False(WindowMgr.Instance.IsOpen("OfflineWindow"));
+        Assert.False(_game.Logs.Contains("OfflineWindow opens"));
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public class ComingBackTests : IDisposable
             Assert.Equal(2f, BoostMgr.Instance.GetTotalMul());
 
             // Away long enough with the factories earning: the offline reward is offered, and banking it pays it.
-            Assert.True(WindowMgr.Instance.IsOpen("OfflineWindow"));
+            Assert.True(game.Logs.Contains("OfflineWindow opens for 420 s away"));
             var gold = CurrencyMgr.Instance.Gold;
             var reward = OfflineMgr.Instance.GetReward(OfflineMgr.Instance.OffTime);
             Assert.True(reward > 0);
