@@ -172,7 +172,7 @@ public enum SendType
     /// <summary>Arguments: `AchievementType`; int floor number (index + 1); int amount.</summary>
     AddAchievement = 57,
 
-    /// <summary>Arguments: the tip object to show (a gift tip or a guide tip, Part 8.2).</summary>
+    /// <summary>Arguments: the tip object to show (a gift tip or a guide tip).</summary>
     ShowTip = 58,
 
     /// <summary>Arguments: none.</summary>
