@@ -54,9 +54,6 @@ public class WorldMgr : Singleton<WorldMgr>
         m_maxUnlockWorldID = LocalSave.GetInt(MAX_UNLOCK_WORLD_ID, 1);
         InitDic();
         InitMsg();
-
-        // Played minutes count only while the factory earns.
-        TimeMgr.Instance.SecondIncome = () => SecondIncome;
     }
 
     /// <summary>

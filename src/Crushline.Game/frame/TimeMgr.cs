@@ -67,7 +67,7 @@ public class TimeMgr : Singleton<TimeMgr>
             Send.SendMsg(SendType.RefreshSecondTime, GetNexDayIntervalDes());
         }
 
-        if (SecondIncome() == 0)
+        if (WorldMgr.Instance.SecondIncome == 0)
         {
             return;
         }
@@ -144,9 +144,6 @@ public class TimeMgr : Singleton<TimeMgr>
             DayInterval = 0;
         }
     }
-
-    /// <summary>The factory's income per second; played minutes count only while it earns.</summary>
-    public Func<double> SecondIncome { get; set; } = static () => 0;
 
     private static DateTime Today() => DateTime.SpecifyKind(WallClock.Now.Date, DateTimeKind.Unspecified);
 

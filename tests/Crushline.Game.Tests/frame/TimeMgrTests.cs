@@ -73,7 +73,7 @@ public class TimeMgrTests
         var playTime = 0;
         Send.RegisterMsg(SendType.MissionValueAdd, a => playTime += (MissionType)a[0] == MissionType.PlayTime ? 1 : 0);
         TimeMgr.Instance.Init();
-        TimeMgr.Instance.SecondIncome = () => income;
+        WorldMgr.Instance.SecondIncome = income;
 
         _game.RunSeconds(125);
 
