@@ -88,11 +88,13 @@ public class Launch : SingletonMonoBehavior<Launch>
         NoAdsMgr.Instance.Init();
         MyAdManager.Instance.Init();
         ShopMgr.Instance.Init();
+        ADHelper.Instance.Init();
         WorldMgr.Instance.Init();
         AchievementMgr.Instance.InitDic();
         AchievementMgr.Instance.InitMsg();
         UpgradeMgr.Instance.Init();
         TransportMgr.Instance.Init();
+        ADMgr.Instance.Init();
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
         GameSounds.Instance.InitMsg();
         GameStateMgr.Instance.SwitchState(GameState.Main);
@@ -109,6 +111,7 @@ public class Launch : SingletonMonoBehavior<Launch>
 
         WorldMgr.Instance.Update();
         BoostMgr.Instance.Update();
+        ADMgr.Instance.Update();
         CurrencyMgr.Instance.Update();
     }
 
