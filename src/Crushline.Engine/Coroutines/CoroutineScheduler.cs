@@ -119,7 +119,16 @@ public sealed class CoroutineScheduler
         while (coroutine.Stack.Count > 0 && !coroutine.IsDone)
         {
             var top = coroutine.Stack.Peek();
-            if (!top.MoveNext())
+            var moved = top.MoveNext();
+
+            // The routine may have ended itself while it ran: stopped by name or handle, or its owner deactivated
+            // or destroyed.
+            if (coroutine.IsDone)
+            {
+                return;
+            }
+
+            if (!moved)
             {
                 coroutine.Stack.Pop();
                 continue;

@@ -79,6 +79,22 @@ public class CoroutineTests
         Assert.Empty(_steps);
     }
 
+    [Theory]
+    [InlineData("deactivates its owner")]
+    [InlineData("destroys its owner")]
+    [InlineData("stops itself by name")]
+    public void A_routine_that_ends_itself_while_it_runs_stops_there_and_the_others_run_on(string how)
+    {
+        var other = new GameObject("Other").AddComponent<Host>();
+        other.StartCoroutine(Forever("other"));
+        _host.StartCoroutine(EndsItself(how));
+
+        Tick(3);
+
+        // Like any iterator it runs on to its next yield or its end.
+        Assert.Equal(["other", "other", "ends itself", "after the end", "other", "other"], _steps);
+    }
+
     [Fact]
     public void End_of_frame_waits_resume_after_late_update()
     {
@@ -125,6 +141,26 @@ public class CoroutineTests
     {
         yield return new WaitForSecondsRealtime(0.25f);
         _steps.Add("realtime");
+    }
+
+    private IEnumerator EndsItself(string how)
+    {
+        yield return null;
+        _steps.Add("ends itself");
+        switch (how)
+        {
+            case "deactivates its owner":
+                _host.GameObject.SetActive(false);
+                break;
+            case "destroys its owner":
+                GameObject.DestroyImmediate(_host.GameObject);
+                break;
+            default:
+                _host.StopCoroutine(nameof(EndsItself));
+                break;
+        }
+
+        _steps.Add("after the end");
     }
 
     private IEnumerator Child()
