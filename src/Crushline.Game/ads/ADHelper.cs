@@ -23,7 +23,7 @@ public class ADHelper : Singleton<ADHelper>
         var noAds = NoAdsMgr.Instance;
         if (noAds.IsMaxRewardPlusCount(type))
         {
-            KrMsgTipWindow.Instance.ShowTip("Waiting to refresh!");
+            KrMsgTipWindow.Instance?.ShowTip("Waiting to refresh!");
             return;
         }
 
@@ -45,7 +45,7 @@ public class ADHelper : Singleton<ADHelper>
         var ads = AdManager.Instance;
         if (!ads.IsRewardADReady())
         {
-            KrMsgTipWindow.Instance.ShowNoAdTip();
+            KrMsgTipWindow.Instance?.ShowNoAdTip();
             return;
         }
 

@@ -58,7 +58,7 @@ public class MyAdManager : Singleton<MyAdManager>
         var noAds = NoAdsMgr.Instance;
         if (noAds.IsMaxRewardPlusCount(type))
         {
-            KrMsgTipWindow.Instance.ShowTip("Please wait AD count reset!");
+            KrMsgTipWindow.Instance?.ShowTip("Please wait AD count reset!");
             return;
         }
 
@@ -76,7 +76,7 @@ public class MyAdManager : Singleton<MyAdManager>
 
         if (!IsRewardADReady())
         {
-            KrMsgTipWindow.Instance.ShowTip("Not AD Ready,Please Wait!");
+            KrMsgTipWindow.Instance?.ShowTip("Not AD Ready,Please Wait!");
         }
 
         AdManager.Instance.ShowRewardAD(type.ToString(), Completed, failed);

@@ -58,12 +58,12 @@ public class ShopItemInfo
         {
             case ItemType.Boost:
                 BoostMgr.Instance.AddBoost(refShop.Value, use: true, showTip: true);
-                KrMsgTipWindow.Instance.ShowTip("Get {0} Boost!", refShop.Desc);
+                KrMsgTipWindow.Instance?.ShowTip("Get {0} Boost!", refShop.Desc);
                 break;
             case ItemType.TimeWarp:
                 var cash = Math.Max(0, WorldMgr.Instance.SecondIncome * refShop.Value);
                 CurrencyMgr.Instance.AddCoin(cash);
-                KrMsgTipWindow.Instance.ShowTip("Get {0} Cash!", ToolMgr.Instance.ACNum(cash, false, 3));
+                KrMsgTipWindow.Instance?.ShowTip("Get {0} Cash!", ToolMgr.Instance.ACNum(cash, false, 3));
                 break;
             default:
                 LocalSave.SetBool(UNLOCK_ITEM_KEY + refShop.ItemId, true);

@@ -11,6 +11,7 @@ public class ADHelperTests : IDisposable
     {
         SdkTestContext.Services.Mediation = _network;
         SdkTestContext.AddRoutineRunner();
+        SdkTestContext.AddWindows();
         _context.Settings.enableOpenIntervalTime = false;
         TimeMgr.Instance.Init();
         CurrencyMgr.Instance.Init();
@@ -71,7 +72,7 @@ public class ADHelperTests : IDisposable
         var refused = limit > 0;
         Assert.Equal(refused ? tries : tries + 1, _rewards);
         Assert.Equal(refused ? 100 - tries : 99 - tries, Currency.ADTicket);
-        Assert.Equal(refused, _context.Logs.Contains("Tip: Waiting to refresh!"));
+        Assert.Equal(refused ? "Waiting to refresh!" : null, SdkTestContext.ShownTip());
         Assert.Empty(_network.Shows);
     }
 
@@ -143,7 +144,7 @@ public class ADHelperTests : IDisposable
         Assert.Equal(0, _rewards);
         Assert.Equal(0, NoAdsMgr.Instance.GetRewardPlusCount(AdType.FreeUpgrade));
         Assert.Equal(0, AdManager.Instance.RewardAdCount);
-        Assert.DoesNotContain(_context.Logs.Messages(), m => m.StartsWith("Tip: ", StringComparison.Ordinal));
+        Assert.Null(SdkTestContext.ShownTip());
         Assert.Empty(_sent);
     }
 
@@ -160,7 +161,7 @@ public class ADHelperTests : IDisposable
 
         Helper.CheckShowRewardAD(AdType.Spin, Reward);
 
-        Assert.True(_context.Logs.Contains("Tip: No Ad Ready!"));
+        Assert.Equal("No Ad Ready!", SdkTestContext.ShownTip());
         Assert.Equal(shows, _network.Shows.Count);
         Assert.Equal(0, _rewards);
     }

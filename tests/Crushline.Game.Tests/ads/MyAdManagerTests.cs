@@ -9,6 +9,7 @@ public class MyAdManagerTests : IDisposable
     {
         SdkTestContext.Services.Mediation = _network;
         SdkTestContext.AddRoutineRunner();
+        SdkTestContext.AddWindows();
         _context.Settings.enableOpenIntervalTime = false;
         NoAdsMgr.Instance.Init();
         AdManager.Instance.Init();
@@ -81,7 +82,7 @@ public class MyAdManagerTests : IDisposable
         MyAdManager.Instance.ShowRewardAD(AdType.CEO, () => rewards++, null);
         _context.RunSeconds(1);
 
-        Assert.True(_context.Logs.Contains("Tip: Please wait AD count reset!"));
+        Assert.Equal("Please wait AD count reset!", SdkTestContext.ShownTip());
         Assert.Equal(0, rewards);
         Assert.Empty(_network.Shows);
     }

@@ -4,6 +4,7 @@ public sealed class ShopTests : IDisposable
 
     public ShopTests()
     {
+        SdkTestContext.AddWindows();
         BoostMgr.Instance.Init();
         ShopMgr.Instance.Init();
         WorldMgr.Instance.SecondIncome = 10;

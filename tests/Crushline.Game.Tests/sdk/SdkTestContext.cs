@@ -1,4 +1,5 @@
 using Crushline.Engine;
+using Crushline.Engine.Assets;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Scenes;
@@ -49,6 +50,18 @@ public sealed class SdkTestContext : IDisposable
 
     /// <summary>The layer's routine runner, as its start-up makes it, for tests that start a part of the layer alone.</summary>
     public static KrCoDelegator AddRoutineRunner() => new GameObject("CoDelegator").AddComponent<KrCoDelegator>();
+
+    /// <summary>The UI root and the game's window templates, for tests whose code shows tips or windows.</summary>
+    public static void AddWindows()
+    {
+        Templates.Clear();
+        ContentRegistry.RegisterAll();
+        StartScene.BuildUIRoot();
+    }
+
+    /// <summary>The text of the message tip on screen, or null when none shows.</summary>
+    public static string? ShownTip() =>
+        KrMsgTipWindow.Instance is { hasOpen: true } tip ? tip.txtTitle?.Value : null;
 
     /// <summary>The publisher root as the first scene carries it.</summary>
     public static KrSDKBundleBehaviour AddBundle() =>
