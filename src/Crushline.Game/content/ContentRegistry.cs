@@ -5,5 +5,6 @@ public static class ContentRegistry
     {
         UiTemplates.Register();
         WindowTemplates.Register();
+        SdkWindowTemplates.Register();
     }
 }

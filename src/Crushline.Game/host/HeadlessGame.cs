@@ -8,8 +8,8 @@ using Crushline.Engine.UI;
 
 /// <summary>
 /// Plays the real game without a window, for tests: start with a data folder, a seed and a wall-clock start;
-/// run frames or seconds; tap UI elements and press keys as a player would; lose and regain focus; move the wall
-/// clock; quit; read the log and the save.
+/// run frames or seconds; tap UI elements and press keys as a player would, answer the consent question of the
+/// first start; lose and regain focus; move the wall clock; quit; read the log and the save.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -147,6 +147,21 @@ public sealed class HeadlessGame : IDisposable
     {
         InputState.QueueKey(key);
         RunWhileInputQueued();
+    }
+
+    /// <summary>
+    /// Answers the consent question of the first start with a tap, as the player does once the loading screen has
+    /// gone. Fails when no question comes into view within five seconds.
+    /// </summary>
+    public void AnswerConsent(bool accept)
+    {
+        var path = $"UIRootTwoD/{UIRootTwoD.SystemPanel}/Win_{nameof(ConsentWindow)}/" + (accept ? ConsentWindow.AcceptPath : ConsentWindow.DeclinePath);
+        if (!RunUntil(() => !IsHiddenOrCovered(path), 5))
+        {
+            throw new InvalidOperationException($"{nameof(AnswerConsent)}: no consent question came into view.");
+        }
+
+        Tap(path);
     }
 
     public void LoseFocus() => Host.SetFocus(false);

@@ -15,6 +15,9 @@ public static class StartScene
     {
         ContentRegistry.RegisterAll();
         BuildUIRoot();
+
+        // The publisher layer asks its questions and shows its adverts in the game's windows.
+        SdkScreenWindows.Install();
         new GameObject("Main Camera") { Tag = "MainCamera" };
         new GameObject("AStar");
         var sdk = new GameObject("KrSDKBundle") { Persistent = true };

@@ -9,10 +9,12 @@ public class RewardFlowTests : IDisposable
     // What the flying-reward window does when its double-gain offer pays.
     private static void StartDoubleGain() => Send.SendMsg(SendType.UseAD, true, ADType.DoubleGain);
 
+    private static string? ShownTip() => KrMsgTipWindow.Instance is { hasOpen: true } tip ? tip.txtTitle?.Value : null;
+
     private static HeadlessGame StartWithAdverts(string dataDir)
     {
         var game = HeadlessGame.Start(dataDir).UntilMain();
-        ((HeadlessConsentPrompt)SDKServices.Instance.ConsentPrompt).Answer(true);
+        game.AnswerConsent(accept: true);
         Assert.True(game.RunUntil(() => AdManager.Instance.IsRewardADReady(), 30));
         return game;
     }
@@ -21,16 +23,15 @@ public class RewardFlowTests : IDisposable
     public void A_placement_pays_once_for_an_advert_watched_to_the_end_nothing_for_one_closed_early_and_spends_a_ticket_instead_of_an_advert()
     {
         using var game = StartWithAdverts(_dir.Path);
-        var screen = (HeadlessAdvertScreen)SDKServices.Instance.AdvertScreen;
         var ads = ADMgr.Instance;
 
-        // Watched to the end: the boost starts once, and runs in the game's own frames.
+        // Watched to the end: the boost starts once the player closes the advert, and runs in the game's own frames.
         ADHelper.Instance.CheckShowRewardAD(AdType.FlyRewardAD_DoubleGain, StartDoubleGain);
-        Assert.True(screen.IsShowing);
-        game.RunSeconds(4);
+        Assert.True(PlayerScreens.AdvertShowing);
+        game.RunSeconds(5.5);
         Assert.False(ads.doubleGainInUse);
-        game.RunSeconds(1.5);
-        Assert.False(screen.IsShowing);
+        game.Tap(PlayerScreens.CloseAdvert);
+        game.RunSeconds(0.2);
         Assert.True(ads.doubleGainInUse);
         Assert.Equal(1, AdManager.Instance.RewardAdCount);
         game.RunSeconds(10);
@@ -40,19 +41,18 @@ public class RewardFlowTests : IDisposable
         Send.SendMsg(SendType.UseAD, false, ADType.DoubleGain);
         Assert.True(game.RunUntil(() => AdManager.Instance.IsRewardADReady(), 30));
         ADHelper.Instance.CheckShowRewardAD(AdType.FlyRewardAD_DoubleGain, StartDoubleGain);
+        Assert.True(PlayerScreens.AdvertShowing);
         game.RunSeconds(2);
-        screen.Close();
+        game.Tap(PlayerScreens.CloseAdvert);
         game.RunSeconds(2);
         Assert.False(ads.doubleGainInUse);
         Assert.Equal(1, AdManager.Instance.RewardAdCount);
-        Assert.Equal(2, screen.ShownCount);
 
         // With a ticket: the boost starts at once, the ticket is gone, and no advert shows.
         CurrencyMgr.Instance.ADTicket = 1;
         ADHelper.Instance.CheckShowRewardAD(AdType.FlyRewardAD_DoubleGain, StartDoubleGain);
         Assert.True(ads.doubleGainInUse);
-        Assert.False(screen.IsShowing);
-        Assert.Equal(2, screen.ShownCount);
+        Assert.False(PlayerScreens.AdvertShowing);
         Assert.Equal(0, CurrencyMgr.Instance.ADTicket);
         Assert.Equal(1, AdManager.Instance.RewardAdCount);
     }
@@ -76,7 +76,7 @@ public class RewardFlowTests : IDisposable
             game = game.Restart(TimeSpan.FromHours(1)).UntilMain();
             ADHelper.Instance.CheckShowRewardAD(AdType.Spin, () => spins++);
             Assert.Equal(15, spins);
-            Assert.True(game.Logs.Contains("Tip: Waiting to refresh!"));
+            Assert.Equal("Waiting to refresh!", ShownTip());
 
             // Started at 09:00: fourteen hours on, the day has changed while the game runs.
             game.MoveWallClock(TimeSpan.FromHours(14));

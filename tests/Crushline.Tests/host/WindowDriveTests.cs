@@ -32,6 +32,7 @@ public sealed class WindowDriveTests : IDisposable
         game.RunSeconds(0.5);
         Assert.False(game.IsVisible(Loading));
         Assert.True(game.IsVisible(Bottom));
+        game.AnswerConsent(accept: false);
         Assert.False(game.IsHiddenOrCovered(Bottom));
     }
 
@@ -39,6 +40,7 @@ public sealed class WindowDriveTests : IDisposable
     public void A_tap_on_a_close_button_closes_its_window_and_a_covered_button_is_refused()
     {
         using var game = HeadlessGame.Start(_dir.Path).UntilMain();
+        game.AnswerConsent(accept: false);
         WindowMgr.Instance.OpenWindow<NoticeWindow>();
         game.RunSeconds(0.5);
 
@@ -75,6 +77,7 @@ public sealed class WindowDriveTests : IDisposable
     public void Escape_closes_the_pop_ups_from_the_top_and_then_leaves_the_main_screen_alone()
     {
         using var game = HeadlessGame.Start(_dir.Path).UntilMain();
+        game.AnswerConsent(accept: false);
         WindowMgr.Instance.OpenWindow<NoticeWindow>();
         WindowMgr.Instance.OpenWindow<CoverWindow>();
 

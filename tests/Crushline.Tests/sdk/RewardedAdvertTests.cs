@@ -10,36 +10,37 @@ public class RewardedAdvertTests : IDisposable
     public void A_rewarded_advert_watched_to_the_end_pays_once_and_one_closed_early_pays_nothing()
     {
         using var game = HeadlessGame.Start(_dir.Path).UntilMain();
-        var prompt = (HeadlessConsentPrompt)SDKServices.Instance.ConsentPrompt;
-        var screen = (HeadlessAdvertScreen)SDKServices.Instance.AdvertScreen;
-        Assert.True(prompt.IsShowing);
+        Assert.True(ConsentWindow.Instance!.IsAsking);
         Assert.False(AdManager.Instance.IsRewardADReady());
 
-        prompt.Answer(true);
+        game.AnswerConsent(accept: true);
         Assert.True(game.RunUntil(() => AdManager.Instance.IsRewardADReady(), 30));
 
         var rewards = 0;
         var failures = 0;
         AdManager.Instance.ShowRewardAD(nameof(AdType.Spin), () => rewards++, () => failures++);
-        Assert.True(screen.IsShowing);
+        Assert.True(PlayerScreens.AdvertShowing);
         game.RunSeconds(4.5);
-        Assert.True(screen.IsShowing);
+        Assert.True(PlayerScreens.AdvertShowing);
         Assert.Equal(0, rewards);
 
+        // The countdown has run out: the player's close collects the reward.
         game.RunSeconds(1);
-        Assert.False(screen.IsShowing);
+        Assert.Equal(0, rewards);
+        game.Tap(PlayerScreens.CloseAdvert);
+        Assert.False(PlayerScreens.AdvertShowing);
         game.RunSeconds(5);
         Assert.Equal(1, rewards);
         Assert.Equal(1, AdManager.Instance.RewardAdCount);
 
         Assert.True(game.RunUntil(() => AdManager.Instance.IsRewardADReady(), 30));
         AdManager.Instance.ShowRewardAD(nameof(AdType.Spin), () => rewards++, () => failures++);
+        Assert.True(PlayerScreens.AdvertShowing);
         game.RunSeconds(2);
-        screen.Close();
+        game.Tap(PlayerScreens.CloseAdvert);
         game.RunSeconds(5);
 
         Assert.Equal((1, 0), (rewards, failures));
-        Assert.Equal(2, screen.ShownCount);
         Assert.Equal(1, AdManager.Instance.RewardAdCount);
         Assert.True(game.RunUntil(() => AdManager.Instance.IsRewardADReady(), 30));
 
