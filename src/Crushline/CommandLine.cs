@@ -11,6 +11,8 @@ public sealed class CommandLine
 
         Options:
           --headless          run without a window or audio, on a virtual clock
+          --showcase          run the engine showcase (a factory scene) instead of the game;
+                              prints its frame figures at the end
           --seconds N         quit, saving, after N seconds of game time
           --data-dir DIR      where the save and the log live (also CRUSHLINE_DATA_DIR;
                               default $XDG_DATA_HOME/crushline)
@@ -23,6 +25,8 @@ public sealed class CommandLine
         """;
 
     public bool Headless { get; private set; }
+
+    public bool Showcase { get; private set; }
 
     public double? Seconds { get; private set; }
 
@@ -63,6 +67,9 @@ public sealed class CommandLine
             {
                 case "--headless":
                     line.Headless = true;
+                    break;
+                case "--showcase":
+                    line.Showcase = true;
                     break;
                 case "--fullscreen":
                     line.Fullscreen = true;

@@ -2,6 +2,7 @@ using Crushline.Engine.Audio;
 using Crushline.Engine.Hosting;
 using Crushline.Engine.Raylib;
 using Crushline.Engine.Platform;
+using Crushline.Showcase;
 
 namespace Crushline;
 
@@ -38,6 +39,12 @@ public static class Program
         {
             return SaveCommands.Run(line.SaveArgs, dataDir, stdout, stderr);
         }
+
+        if (line.Showcase)
+        {
+            return ShowcaseRunner.Run(line, stdout, stderr);
+        }
+
         var options = new GameOptions
         {
             DataDir = dataDir,

@@ -120,10 +120,19 @@ for (var i = 0; i < frames; i++)
 var elapsed = clock.Elapsed.TotalMilliseconds;
 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 var world = engine.GetSystem<PhysicsWorld>()!;
+var colliderCount = world.Colliders.Count;
+
+// After the yard (each runs in a world of its own): the largest grid the world may ask for, 200 x 200 nodes, crossed corner to corner: once over scattered
+// obstacles and once through walls with gaps at alternate ends, which makes the search visit most of the map.
+var (scatteredMean, scatteredWorst, scatteredBytes) = MeasureBigGrid(walls: false);
+var (wallsMean, wallsWorst, wallsBytes) = MeasureBigGrid(walls: true);
+
 
 Console.WriteLine($"grid scan 100x100, 60 turned obstacles: {scanMs:F2} ms");
 Console.WriteLine($"A* corner to corner with smoothing:     {searchUs:F0} us");
-Console.WriteLine($"frames: {frames}, colliders: {world.Colliders.Count}, agents: {agents.Count}, followers: 20");
+Console.WriteLine($"A* 200x200 across, scattered obstacles:  {scatteredMean:F3} ms mean, {scatteredWorst:F3} ms worst, {scatteredBytes:F0} bytes per search");
+Console.WriteLine($"A* 200x200 across, walls with gaps:      {wallsMean:F3} ms mean, {wallsWorst:F3} ms worst, {wallsBytes:F0} bytes per search");
+Console.WriteLine($"frames: {frames}, colliders: {colliderCount}, agents: {agents.Count}, followers: 20");
 Console.WriteLine($"frame time: {elapsed / frames:F3} ms (engine tick plus 10 tap rays)");
 Console.WriteLine($"allocated: {allocated / (double)frames:F1} bytes per frame, gen0 collections: {GC.CollectionCount(0) - gcBefore}");
 Console.WriteLine($"arrivals (each a new plan): {arrivals}, trigger crossings: {crossings}, road ends: {ends}");
@@ -148,3 +157,58 @@ void Frame()
 }
 
 Vector3 RandomPoint() => new(GameRandom.Range(-23f, 23f), 0, GameRandom.Range(-23f, 23f));
+
+(double Mean, double Worst, double BytesPerSearch) MeasureBigGrid(bool walls)
+{
+    _ = new GameEngine(seed: 11);
+    var big = new GameObject("BigGrid").AddComponent<PathFinder>();
+    big.Graph = new GridGraph { Width = 200, Depth = 200, NodeSize = 0.5f, Clearance = 0.3f };
+    if (walls)
+    {
+        for (var w = 0; w < 9; w++)
+        {
+            var wall = new GameObject("Wall") { Layer = Layers.Obstacle };
+            var gapLeft = w % 2 == 0;
+            wall.Transform.Position = new Vector3(gapLeft ? 4 : -4, 1, -40 + (w * 10));
+            wall.AddComponent<BoxCollider>().Size = new Vector3(92, 2, 1);
+        }
+    }
+    else
+    {
+        for (var i = 0; i < 250; i++)
+        {
+            var obstacle = new GameObject("Obstacle") { Layer = Layers.Obstacle };
+            obstacle.Transform.Position = new Vector3(GameRandom.Range(-46f, 46f), 1, GameRandom.Range(-46f, 46f));
+            obstacle.Transform.LocalEulerAngles = new Vector3(0, GameRandom.Range(0f, 90f), 0);
+            obstacle.AddComponent<BoxCollider>().Size = new Vector3(GameRandom.Range(1f, 5f), 2, GameRandom.Range(1f, 5f));
+        }
+    }
+
+    big.Scan();
+    var result = new List<Vector3>();
+    for (var i = 0; i < 20; i++)
+    {
+        big.FindPath(new Vector3(-49, 0, -49), new Vector3(49, 0, 49), result);
+    }
+
+    const int Runs = 200;
+    var worst = 0.0;
+    var each = new Stopwatch();
+    var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+    var all = Stopwatch.StartNew();
+    for (var i = 0; i < Runs; i++)
+    {
+        each.Restart();
+        big.FindPath(new Vector3(-49 + (i % 3), 0, -49), new Vector3(49, 0, 49 - (i % 4)), result);
+        worst = Math.Max(worst, each.Elapsed.TotalMilliseconds);
+    }
+
+    var mean = all.Elapsed.TotalMilliseconds / Runs;
+    var bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)Runs;
+    if (result.Count < 2)
+    {
+        throw new InvalidOperationException("the big grid found no way across");
+    }
+
+    return (mean, worst, bytes);
+}

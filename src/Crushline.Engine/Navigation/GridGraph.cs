@@ -14,20 +14,11 @@ public sealed class GridGraph
 {
     private const float DiagonalCost = 1.41421356f;
 
-    private static readonly (int X, int Z, float Cost)[] Moves =
-    [
-        (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
-        (1, 1, DiagonalCost), (1, -1, DiagonalCost), (-1, 1, DiagonalCost), (-1, -1, DiagonalCost),
-    ];
-
-    private readonly PriorityQueue<int, float> _open = new();
+    private readonly OpenList _open = new();
     private readonly List<int> _nodePath = [];
     private readonly List<Vector3> _rawPath = [];
     private bool[] _free = [];
-    private float[] _cost = [];
-    private int[] _parent = [];
-    private int[] _seen = [];
-    private int[] _closed = [];
+    private SearchNode[] _nodes = [];
     private int _search;
     private int _scannedWidth;
     private int _scannedDepth;
@@ -72,10 +63,7 @@ public sealed class GridGraph
         if (_free.Length != count)
         {
             _free = new bool[count];
-            _cost = new float[count];
-            _parent = new int[count];
-            _seen = new int[count];
-            _closed = new int[count];
+            _nodes = new SearchNode[count];
             _search = 0;
         }
 
@@ -331,24 +319,28 @@ public sealed class GridGraph
     /// <summary>A* from start to goal; when the goal is out of reach, the path runs to the closed node nearest to it.</summary>
     private bool Search(int start, int goal, out int end)
     {
+        // Each search marks the nodes it opens with 2 × its number and the ones it closes with one more, so nothing
+        // needs clearing between searches.
         _search++;
-        _open.Clear();
-        _cost[start] = 0;
-        _parent[start] = -1;
-        _seen[start] = _search;
-        _open.Enqueue(start, Heuristic(start, goal));
-        var best = start;
-        var bestHeuristic = Heuristic(start, goal);
-        var reached = false;
-        while (_open.TryDequeue(out var node, out _))
-        {
-            if (_closed[node] == _search)
-            {
-                continue;
-            }
+        var width = _scannedWidth;
+        var depth = _scannedDepth;
+        var free = _free;
+        var nodes = _nodes;
+        var opened = _search * 2;
+        var closed = opened + 1;
+        var goalX = goal % width;
+        var goalZ = goal / width;
 
-            _closed[node] = _search;
-            var h = Heuristic(node, goal);
+        _open.Clear(width * depth);
+        nodes[start] = new SearchNode(0, -1, opened);
+        var startHeuristic = Heuristic(start % width, start / width, goalX, goalZ);
+        _open.Push(start, startHeuristic, startHeuristic, alreadyOpen: false);
+        var best = start;
+        var bestHeuristic = startHeuristic;
+        var reached = false;
+        while (_open.TryPop(out var node, out var h))
+        {
+            nodes[node].Mark = closed;
             if (h < bestHeuristic)
             {
                 bestHeuristic = h;
@@ -361,34 +353,73 @@ public sealed class GridGraph
                 break;
             }
 
-            var x = node % _scannedWidth;
-            var z = node / _scannedWidth;
-            foreach (var (mx, mz, moveCost) in Moves)
+            var x = node % width;
+            var z = node / width;
+            var here = nodes[node].Cost;
+
+            // The four sides first: a diagonal step needs both sides beside it free, so no corner is cut.
+            var east = x + 1 < width && free[node + 1];
+            var west = x > 0 && free[node - 1];
+            var north = z + 1 < depth && free[node + width];
+            var south = z > 0 && free[node - width];
+            if (east)
             {
-                var nx = x + mx;
-                var nz = z + mz;
-                if (!IsFree(nx, nz) || (mx != 0 && mz != 0 && (!IsFree(x + mx, z) || !IsFree(x, z + mz))))
+                Relax(node + 1, x + 1, z, here + 1f);
+            }
+
+            if (west)
+            {
+                Relax(node - 1, x - 1, z, here + 1f);
+            }
+
+            if (north)
+            {
+                Relax(node + width, x, z + 1, here + 1f);
+            }
+
+            if (south)
+            {
+                Relax(node - width, x, z - 1, here + 1f);
+            }
+
+            if (east && north && free[node + width + 1])
+            {
+                Relax(node + width + 1, x + 1, z + 1, here + DiagonalCost);
+            }
+
+            if (east && south && free[node - width + 1])
+            {
+                Relax(node - width + 1, x + 1, z - 1, here + DiagonalCost);
+            }
+
+            if (west && north && free[node + width - 1])
+            {
+                Relax(node + width - 1, x - 1, z + 1, here + DiagonalCost);
+            }
+
+            if (west && south && free[node - width - 1])
+            {
+                Relax(node - width - 1, x - 1, z - 1, here + DiagonalCost);
+            }
+
+            void Relax(int next, int nx, int nz, float nextCost)
+            {
+                ref var state = ref nodes[next];
+                var open = state.Mark == opened;
+                if (state.Mark == closed || (open && nextCost >= state.Cost))
                 {
-                    continue;
+                    return;
                 }
 
-                var next = (nz * _scannedWidth) + nx;
-                var cost = _cost[node] + moveCost;
-                if (_closed[next] == _search || (_seen[next] == _search && cost >= _cost[next]))
-                {
-                    continue;
-                }
-
-                _seen[next] = _search;
-                _cost[next] = cost;
-                _parent[next] = node;
-                _open.Enqueue(next, cost + Heuristic(next, goal));
+                state = new SearchNode(nextCost, node, opened);
+                var nextHeuristic = Heuristic(nx, nz, goalX, goalZ);
+                _open.Push(next, nextCost + nextHeuristic, nextHeuristic, open);
             }
         }
 
         end = reached ? goal : best;
         _nodePath.Clear();
-        for (var node = end; node != -1; node = _parent[node])
+        for (var node = end; node != -1; node = nodes[node].Parent)
         {
             _nodePath.Add(node);
         }
@@ -398,10 +429,10 @@ public sealed class GridGraph
     }
 
     /// <summary>The octile distance in nodes: exact on an open grid with eight moves.</summary>
-    private float Heuristic(int from, int to)
+    private static float Heuristic(int x, int z, int goalX, int goalZ)
     {
-        var dx = Math.Abs((from % _scannedWidth) - (to % _scannedWidth));
-        var dz = Math.Abs((from / _scannedWidth) - (to / _scannedWidth));
+        var dx = Math.Abs(x - goalX);
+        var dz = Math.Abs(z - goalZ);
         return Math.Max(dx, dz) + ((DiagonalCost - 1f) * Math.Min(dx, dz));
     }
 
@@ -423,5 +454,13 @@ public sealed class GridGraph
         {
             result.Add(raw[^1]);
         }
+    }
+
+    /// <summary>What a search knows of one node: the cheapest way to it so far, where that came from, and its mark.</summary>
+    private struct SearchNode(float cost, int parent, int mark)
+    {
+        public float Cost = cost;
+        public int Parent = parent;
+        public int Mark = mark;
     }
 }

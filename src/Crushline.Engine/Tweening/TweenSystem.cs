@@ -95,6 +95,24 @@ public sealed class TweenSystem : EngineSystem
         return false;
     }
 
+    /// <summary>How many tweens are running now (for figures and checks; it walks the list).</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var running = 0;
+            foreach (var tween in _tweens)
+            {
+                if (tween.IsActive)
+                {
+                    running++;
+                }
+            }
+
+            return running;
+        }
+    }
+
     internal void Add(Tween tween) => _tweens.Add(tween);
 
     private void Compact()

@@ -127,6 +127,86 @@ public class PathFindingTests
         Assert.True(agent.ReachedEndOfPath);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Across_a_cluttered_grid_the_path_is_never_longer_than_the_shortest_grid_way(int seed)
+    {
+        // A 40 × 40 grid of its own, thick with boxes, crossed between node centres at opposite corners.
+        _ = new GameEngine(seed: seed);
+        var random = new Random(seed);
+        for (var i = 0; i < 110; i++)
+        {
+            Obstacle("box", new Vector3(random.Next(-17, 18), 1, random.Next(-17, 18)), new Vector3(random.Next(1, 5), 2, random.Next(1, 5)));
+        }
+
+        var finder = new GameObject("AStar").AddComponent<PathFinder>();
+        finder.Graph = new GridGraph { Width = 40, Depth = 40, NodeSize = 1f };
+        finder.Scan();
+        var graph = finder.Graph;
+        var start = graph.NodePosition(0, 0);
+        var goal = graph.NodePosition(39, 39);
+        var shortest = ShortestGridWay(graph, 40, (0, 0), (39, 39));
+        Assert.True(float.IsFinite(shortest), "the fixture left no way across");
+
+        var path = new List<Vector3>();
+        Assert.Equal(PathResult.Complete, finder.FindPath(start, goal, path));
+
+        // Pulling the path straight only shortens the best chain of grid moves; a search that settles for a worse
+        // chain (a heap out of order, a cheaper way not taken) comes out longer.
+        Assert.InRange(PathLength(path), Vector3.Distance(start, goal), shortest + 1e-3f);
+        for (var i = 1; i < path.Count; i++)
+        {
+            Assert.True(graph.IsLineFree(path[i - 1], path[i]), $"segment {i} crosses a blocked node");
+        }
+    }
+
+    /// <summary>Dijkstra over the free nodes with the grid's eight moves and no cut corners, done the plain way.</summary>
+    private static float ShortestGridWay(GridGraph graph, int size, (int X, int Z) from, (int X, int Z) to)
+    {
+        var best = new float[size, size];
+        for (var x = 0; x < size; x++)
+        {
+            for (var z = 0; z < size; z++)
+            {
+                best[x, z] = float.PositiveInfinity;
+            }
+        }
+
+        var queue = new PriorityQueue<(int X, int Z), float>();
+        best[from.X, from.Z] = 0;
+        queue.Enqueue(from, 0);
+        while (queue.TryDequeue(out var node, out var cost))
+        {
+            if (cost > best[node.X, node.Z])
+            {
+                continue;
+            }
+
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    var (nx, nz) = (node.X + dx, node.Z + dz);
+                    if ((dx == 0 && dz == 0) || !graph.IsFree(nx, nz) || (dx != 0 && dz != 0 && (!graph.IsFree(nx, node.Z) || !graph.IsFree(node.X, nz))))
+                    {
+                        continue;
+                    }
+
+                    var next = cost + (dx != 0 && dz != 0 ? MathF.Sqrt(2) : 1f);
+                    if (next < best[nx, nz])
+                    {
+                        best[nx, nz] = next;
+                        queue.Enqueue((nx, nz), next);
+                    }
+                }
+            }
+        }
+
+        return best[to.X, to.Z];
+    }
+
     private static GameObject Obstacle(string name, Vector3 center, Vector3 size)
     {
         var obstacle = new GameObject(name) { Layer = Layers.Obstacle };
