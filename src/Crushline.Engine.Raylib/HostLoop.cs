@@ -42,6 +42,7 @@ internal static class HostLoop
                 game.SetFocus(nowFocused);
             }
 
+            window.PollInput();
             game.Frame(dt);
             window.Draw(game, dt);
         }

@@ -21,6 +21,9 @@ internal interface IHostWindow
     /// <summary>The real duration of the previous frame in seconds, unclamped.</summary>
     float FrameSeconds { get; }
 
+    /// <summary>Reads the mouse, touches and keys into the engine's input for the frame about to run.</summary>
+    void PollInput();
+
     void Draw(IHostedGame game, float deltaSeconds);
 
     /// <summary>

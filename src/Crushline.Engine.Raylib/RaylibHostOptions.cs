@@ -28,6 +28,12 @@ public sealed class RaylibHostOptions
     /// </summary>
     public Action? DrawOverlay { get; init; }
 
+    /// <summary>
+    /// Draws the 3D scene each frame once the game shows its own screens, before the UI goes over it (the scene
+    /// renderer's draw). Null leaves a plain backdrop behind the UI.
+    /// </summary>
+    public Action? DrawScene { get; init; }
+
     internal void Validate()
     {
         if (Width is < 1 or > MaxSide)

@@ -1,5 +1,7 @@
 using Crushline.Engine.Hosting;
 using Crushline.Engine.Platform;
+using Crushline.Engine.UI;
+using UiImage = Crushline.Engine.UI.Image;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -13,14 +15,32 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
 
     private const int MinHeight = 320;
 
+    /// <summary>Behind the game's screens wherever neither the scene nor a window covers the frame.</summary>
+    private static readonly Raylib_cs.Color Backdrop = new(24, 27, 32, 255);
+
     private readonly SplashRenderer _splash;
+    private readonly UiRenderer _ui;
+    private readonly RaylibInput _input = new();
+    private readonly Action? _drawScene;
     private readonly Action? _overlay;
+    private readonly ITextMeasurer _previousMeasurer;
+    private readonly ISpriteCatalog? _previousSprites;
     private bool _closed;
 
-    private RaylibWindow(string title, Action? overlay)
+    private RaylibWindow(RaylibHostOptions options)
     {
-        _splash = new SplashRenderer(title);
-        _overlay = overlay;
+        _splash = new SplashRenderer(options.Title);
+        _drawScene = options.DrawScene;
+        _overlay = options.DrawOverlay;
+
+        // The game lays out with the metrics of the font it is drawn in, and sizes images by their sprite files.
+        _previousMeasurer = UI.Text.Measurer;
+        _previousSprites = UiImage.Sprites;
+        var catalog = UiImage.Sprites as AtlasFolderCatalog ?? new AtlasFolderCatalog(Path.Combine(Application.AssetsPath, "Atlas"));
+        IUiTextDrawer text = new DefaultFontTextDrawer();
+        _ui = new UiRenderer(catalog, text);
+        UI.Text.Measurer = text.Measurer;
+        UiImage.Sprites = catalog;
     }
 
     /// <summary>Opens the window, or answers null with a reason when the platform gives none.</summary>
@@ -53,7 +73,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         Application.VSyncCount = 1;
 
         error = string.Empty;
-        return new RaylibWindow(options.Title, options.DrawOverlay);
+        return new RaylibWindow(options);
     }
 
     public bool CloseRequested => WindowShouldClose();
@@ -65,6 +85,11 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     public int RenderHeight => GetRenderHeight();
 
     public float FrameSeconds => GetFrameTime();
+
+    /// <summary>What the last frame's UI drew.</summary>
+    public UiDrawStats LastUiFrame => _ui.LastFrame;
+
+    public void PollInput() => _input.Sample();
 
     public void Draw(IHostedGame game, float deltaSeconds)
     {
@@ -140,14 +165,32 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         }
 
         _closed = true;
+        _ui.Dispose();
+        UI.Text.Measurer = _previousMeasurer;
+        UiImage.Sprites = _previousSprites;
         CloseWindow();
         Application.IsHeadless = true;
     }
 
+    /// <summary>
+    /// The host's splash stays up until the game shows a screen of its own (see
+    /// <see cref="UiRenderer.ShowsGameScreen"/>); from then on the frame is the game's: the scene, then the UI.
+    /// </summary>
+    internal static bool ShowsSplash(IHostedGame game) => !UiRenderer.ShowsGameScreen(game.Engine.GetSystem<UiSystem>());
+
     private void DrawContent(IHostedGame game, float deltaSeconds)
     {
-        // Until the game draws windows of its own, the splash is all there is to see.
-        _splash.Draw(game.StartupProgress, game.StartupText, GetScreenWidth(), GetScreenHeight(), deltaSeconds);
+        if (ShowsSplash(game))
+        {
+            _splash.Draw(game.StartupProgress, game.StartupText, GetScreenWidth(), GetScreenHeight(), deltaSeconds);
+        }
+        else
+        {
+            ClearBackground(Backdrop);
+            _drawScene?.Invoke();
+            _ui.Draw(game.Engine.GetSystem<UiSystem>());
+        }
+
         _overlay?.Invoke();
     }
 }

@@ -7,7 +7,7 @@ public sealed class HostLoopTests
     private readonly List<string> _timeline = [];
 
     [Fact]
-    public void Focus_changes_reach_the_game_once_each_before_the_frame_that_sees_them()
+    public void Focus_changes_and_input_reach_the_game_once_each_before_the_frame_that_sees_them()
     {
         var game = new RecordingGame(_timeline);
         var window = new ScriptedWindow(
@@ -23,10 +23,10 @@ public sealed class HostLoopTests
         Assert.Equal(
             [
                 "start",
-                "frame 0.02", "draw",
-                "focus False", "frame 0.02", "draw",
-                "frame 0.02", "draw",
-                "focus True", "frame 0.02", "draw",
+                "input", "frame 0.02", "draw",
+                "focus False", "input", "frame 0.02", "draw",
+                "input", "frame 0.02", "draw",
+                "focus True", "input", "frame 0.02", "draw",
                 "quit",
             ],
             _timeline);

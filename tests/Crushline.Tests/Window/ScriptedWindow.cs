@@ -26,6 +26,8 @@ internal sealed class ScriptedWindow(List<string> timeline, params WindowFrame[]
 
     public float FrameSeconds => Current.Seconds;
 
+    public void PollInput() => timeline.Add("input");
+
     public void Draw(IHostedGame game, float deltaSeconds)
     {
         timeline.Add("draw");

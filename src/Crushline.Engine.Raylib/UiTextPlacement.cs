@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Crushline.Engine.Raylib;
+
+/// <summary>
+/// Where a text's lines go on screen: canvas point (x, y) of the text's rectangle, counted from its top-left
+/// corner with y down like <see cref="UI.TextLine"/>, lands on screen pixel <c>Origin + x·AxisX + y·AxisY</c>.
+/// <see cref="Colour"/> is what untagged characters are drawn in; with <see cref="Tagged"/> a colour tag's colour
+/// times <see cref="SpanTint"/> (button tint and fade) replaces it, without it (shadows, outlines) every character
+/// takes <see cref="Colour"/>.
+/// </summary>
+public readonly record struct UiTextPlacement(Vector2 Origin, Vector2 AxisX, Vector2 AxisY, Color Colour, Color SpanTint, bool Tagged)
+{
+    /// <summary>Screen pixels per canvas unit down the lines; font sizes in pixels are the text's size times this.</summary>
+    public float Scale => AxisY.Length();
+
+    /// <summary>Clockwise turn of the lines on screen, in degrees.</summary>
+    public float RotationDegrees => MathF.Atan2(AxisX.Y, AxisX.X) * (180f / MathF.PI);
+
+    public Vector2 At(float x, float y) => Origin + (x * AxisX) + (y * AxisY);
+
+    /// <summary>The colour of a character in a colour tag's run.</summary>
+    public Color SpanColour(Color tag) =>
+        Tagged ? new Color(tag.R * SpanTint.R, tag.G * SpanTint.G, tag.B * SpanTint.B, tag.A * SpanTint.A) : Colour;
+}
