@@ -1,46 +1,49 @@
 using System.Numerics;
 using System.Text;
+using Crushline.Engine.Raylib.UiDrawing;
 using Crushline.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Crushline.Engine.Raylib;
 
-// Inside the namespace, so that raylib's colour wins over the engine's Crushline.Engine.Color here.
-using Color = Raylib_cs.Color;
-
 /// <summary>
 /// UI texts in raylib's built-in bitmap font: Latin letters only (anything else shows as '?'), but there from the
-/// first frame and with no files. Its metrics are exact for what it draws, so lines laid out with it fit. Needs
-/// the window open.
+/// first frame and with no files. Its metrics are exact for what it draws, so lines laid out with it fit. Glyphs go
+/// into the batch as quads placed like the UI's images, so turned and scaled texts follow their element. Needs the
+/// window open.
 /// </summary>
 public sealed class DefaultFontTextDrawer : IUiTextDrawer, ITextMeasurer
 {
     private const float LineSpacing = 1.2f;
 
-    // The glyphs are drawn a tenth of the size apart, as raylib spaces its own default-font text.
+    // Glyphs stand a tenth of the size apart, as raylib spaces its own default-font text.
     private const float Spacing = 0.1f;
 
-    private readonly Font _font;
-    private readonly float[] _advance = new float[256];
-    private readonly float _fallback;
-    private byte[] _utf8 = new byte[256];
+    private readonly Glyph[] _glyphs = new Glyph[256];
+    private readonly Glyph _fallback;
+    private readonly uint _texture;
+    private readonly float _baseSize;
 
     public DefaultFontTextDrawer()
     {
-        _font = GetFontDefault();
-        for (var c = 0; c < _advance.Length; c++)
+        var font = GetFontDefault();
+        _texture = font.Texture.Id;
+        _baseSize = font.BaseSize;
+        var atlas = new Vector2(font.Texture.Width, font.Texture.Height);
+        for (var c = 0; c < _glyphs.Length; c++)
         {
-            _advance[c] = EmAdvance(c);
+            _glyphs[c] = Read(font, c, atlas);
         }
 
-        _fallback = EmAdvance('?');
+        _fallback = Read(font, '?', atlas);
     }
 
     public ITextMeasurer Measurer => this;
 
-    public float Advance(Rune rune, float fontSize) =>
-        fontSize * ((uint)rune.Value < (uint)_advance.Length ? _advance[rune.Value] : _fallback);
+    public bool ClipsGlyphs => true;
+
+    public float Advance(Rune rune, float fontSize) => fontSize * GlyphOf(rune.Value).Advance;
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
@@ -50,102 +53,89 @@ public sealed class DefaultFontTextDrawer : IUiTextDrawer, ITextMeasurer
         var lines = text.Lines;
         var spans = text.Spans;
         var size = (float)text.ResolvedFontSize;
-        var pixels = size * placement.Scale;
-        if (pixels < 1f || !float.IsFinite(pixels))
+        if (size * placement.Scale < 1f || !float.IsFinite(placement.Scale))
         {
             return;
         }
 
-        var rotation = placement.RotationDegrees;
+        // Whole pixels keep the bitmap glyphs sharp when the text is upright.
+        var origin = placement.RotationDegrees == 0f ? new Vector2(MathF.Round(placement.Origin.X), MathF.Round(placement.Origin.Y)) : placement.Origin;
+        var at = placement with { Origin = origin };
+        var unit = size / _baseSize;
         // The glyphs are one size tall in a line of 1.2 sizes: centre them in it.
         var drop = size * (LineSpacing - 1f) / 2f;
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
             var end = line.Start + line.Length;
-            var x = line.X;
-            var at = line.Start;
-            while (at < end)
+            var pen = line.X;
+            var top = line.Y + drop;
+            var s = 0;
+            var i = line.Start;
+            while (i < end)
             {
-                var (next, colour) = Run(at, end, spans, placement);
-                var position = placement.At(x, line.Y + drop);
-                if (rotation == 0f)
+                Rune.DecodeFromUtf16(shown.AsSpan(i, end - i), out var rune, out var used);
+                var glyph = GlyphOf(rune.Value);
+                if (glyph.Size.X > 0f && rune.Value != ' ')
                 {
-                    // Whole pixels keep the bitmap glyphs sharp.
-                    position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+                    var colour = Color32.From(ColourAt(i, spans, ref s, at));
+                    var x0 = pen + (glyph.Offset.X * unit);
+                    var y0 = top + (glyph.Offset.Y * unit);
+                    var x1 = x0 + (glyph.Size.X * unit);
+                    var y1 = y0 + (glyph.Size.Y * unit);
+                    var quad = new UiQuad(
+                        at.At(x0, y0),
+                        at.At(x0, y1),
+                        at.At(x1, y1),
+                        at.At(x1, y0),
+                        glyph.UvMin,
+                        new Vector2(glyph.UvMin.X, glyph.UvMax.Y),
+                        glyph.UvMax,
+                        new Vector2(glyph.UvMax.X, glyph.UvMin.Y));
+                    if (at.Clip is not { } clip || quad.TryClip(clip, out quad))
+                    {
+                        RlglQuads.Emit(_texture, quad, colour);
+                    }
                 }
 
-                DrawRun(shown.AsSpan(at, next - at), position, rotation, pixels, colour);
-                x += Width(shown.AsSpan(at, next - at), size);
-                at = next;
+                pen += size * glyph.Advance;
+                i += used;
             }
         }
     }
 
-    /// <summary>Where the run of one colour that starts at <paramref name="at"/> ends, and its colour.</summary>
-    private static (int End, Color Colour) Run(int at, int end, IReadOnlyList<TextSpan> spans, in UiTextPlacement placement)
+    /// <summary>The colour of character <paramref name="index"/>; <paramref name="span"/> walks the sorted runs along a line.</summary>
+    private static Color ColourAt(int index, IReadOnlyList<TextSpan> spans, ref int span, in UiTextPlacement placement)
     {
         if (!placement.Tagged)
         {
-            return (end, ToRaylib(placement.Colour));
+            return placement.Colour;
         }
 
-        var next = end;
-        for (var s = 0; s < spans.Count; s++)
+        while (span < spans.Count && spans[span].Start + spans[span].Length <= index)
         {
-            var span = spans[s];
-            var spanEnd = span.Start + span.Length;
-            if (span.Start <= at && at < spanEnd)
-            {
-                return (Math.Min(end, spanEnd), ToRaylib(placement.SpanColour(span.Color)));
-            }
-
-            if (span.Start > at && span.Start < next)
-            {
-                next = span.Start;
-            }
+            span++;
         }
 
-        return (next, ToRaylib(placement.Colour));
+        return span < spans.Count && spans[span].Start <= index ? placement.SpanColour(spans[span].Color) : placement.Colour;
     }
 
-    private float Width(ReadOnlySpan<char> run, float size)
+    private Glyph GlyphOf(int codepoint) => (uint)codepoint < (uint)_glyphs.Length ? _glyphs[codepoint] : _fallback;
+
+    private static Glyph Read(Font font, int codepoint, Vector2 atlas)
     {
-        var width = 0f;
-        while (!run.IsEmpty)
-        {
-            Rune.DecodeFromUtf16(run, out var rune, out var used);
-            width += Advance(rune, size);
-            run = run[used..];
-        }
-
-        return width;
+        var info = GetGlyphInfo(font, codepoint);
+        var rec = GetGlyphAtlasRec(font, codepoint);
+        var pad = font.GlyphPadding;
+        var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+        return new Glyph(
+            new Vector2(info.OffsetX - pad, info.OffsetY - pad),
+            new Vector2(rec.Width + (2 * pad), rec.Height + (2 * pad)),
+            new Vector2(rec.X - pad, rec.Y - pad) / atlas,
+            new Vector2(rec.X + rec.Width + pad, rec.Y + rec.Height + pad) / atlas,
+            (advance / font.BaseSize) + Spacing);
     }
 
-    private unsafe void DrawRun(ReadOnlySpan<char> run, Vector2 position, float rotation, float pixels, Color colour)
-    {
-        var needed = Encoding.UTF8.GetMaxByteCount(run.Length) + 1;
-        if (_utf8.Length < needed)
-        {
-            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
-        }
-
-        var written = Encoding.UTF8.GetBytes(run, _utf8);
-        _utf8[written] = 0;
-        fixed (byte* bytes = _utf8)
-        {
-            DrawTextPro(_font, (sbyte*)bytes, position, Vector2.Zero, rotation, pixels, pixels * Spacing, colour);
-        }
-    }
-
-    private float EmAdvance(int codepoint)
-    {
-        var glyph = GetGlyphInfo(_font, codepoint);
-        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : GetGlyphAtlasRec(_font, codepoint).Width;
-        return (advance / _font.BaseSize) + Spacing;
-    }
-
-    private static Color ToRaylib(Crushline.Engine.Color c) => new(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
-
-    private static byte Channel(float value) => float.IsNaN(value) ? (byte)0 : (byte)Math.Clamp(MathF.Round(value * 255f), 0f, 255f);
+    /// <summary>A glyph in font pixels (offset and size), its place in the font's texture, and its advance in sizes.</summary>
+    private readonly record struct Glyph(Vector2 Offset, Vector2 Size, Vector2 UvMin, Vector2 UvMax, float Advance);
 }

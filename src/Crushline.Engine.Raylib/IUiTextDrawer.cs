@@ -12,6 +12,12 @@ public interface IUiTextDrawer
     /// <summary>The metrics the host gives <see cref="UI.Text.Measurer"/> while this drawer draws.</summary>
     ITextMeasurer Measurer { get; }
 
+    /// <summary>
+    /// True when <see cref="Draw"/> keeps upright glyphs inside <see cref="UiTextPlacement.Clip"/> itself; otherwise
+    /// texts that cross a mask's edge are clipped with a scissor, which flushes the batch.
+    /// </summary>
+    bool ClipsGlyphs { get; }
+
     /// <summary>Draws every line of <paramref name="text"/>; called between BeginDrawing and EndDrawing.</summary>
     void Draw(UI.Text text, in UiTextPlacement placement);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Raylib.UiDrawing;
 using Crushline.Engine.UI;
@@ -39,7 +40,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>What the last <see cref="Draw(UiSystem?)"/> drew.</summary>
-    public UiDrawStats LastFrame => _drawer.LastFrame;
+    public UiDrawStats LastFrame { get; private set; }
 
     /// <summary>
     /// The game shows a screen of its own once an element of a screen-space canvas is drawn and not faded out;
@@ -53,6 +54,7 @@ public sealed class UiRenderer : IDisposable
     public void Draw(UiSystem? ui)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var start = Stopwatch.GetTimestamp();
         _target.Begin();
         try
         {
@@ -60,7 +62,13 @@ public sealed class UiRenderer : IDisposable
         }
         finally
         {
+            var built = Stopwatch.GetTimestamp();
             _target.End();
+            LastFrame = _drawer.LastFrame with
+            {
+                BuildMilliseconds = Stopwatch.GetElapsedTime(start, built).TotalMilliseconds,
+                SubmitMilliseconds = Stopwatch.GetElapsedTime(built).TotalMilliseconds,
+            };
         }
     }
 

@@ -7,9 +7,10 @@ namespace Crushline.Engine.Raylib;
 /// corner with y down like <see cref="UI.TextLine"/>, lands on screen pixel <c>Origin + x·AxisX + y·AxisY</c>.
 /// <see cref="Colour"/> is what untagged characters are drawn in; with <see cref="Tagged"/> a colour tag's colour
 /// times <see cref="SpanTint"/> (button tint and fade) replaces it, without it (shadows, outlines) every character
-/// takes <see cref="Colour"/>.
+/// takes <see cref="Colour"/>. <see cref="Clip"/>, given only to drawers that clip and only for upright texts that
+/// cross a mask's edge, is the screen box (X, Y its top-left corner) outside which nothing may show.
 /// </summary>
-public readonly record struct UiTextPlacement(Vector2 Origin, Vector2 AxisX, Vector2 AxisY, Color Colour, Color SpanTint, bool Tagged)
+public readonly record struct UiTextPlacement(Vector2 Origin, Vector2 AxisX, Vector2 AxisY, Color Colour, Color SpanTint, bool Tagged, UI.Rect? Clip = null)
 {
     /// <summary>Screen pixels per canvas unit down the lines; font sizes in pixels are the text's size times this.</summary>
     public float Scale => AxisY.Length();

@@ -87,7 +87,7 @@ internal static class UiBench
 
     private static Vector2 Point(int i) => new((i * 37) % Screen.Width, (i * 53) % Screen.Height);
 
-    private static (int Elements, Text Counter, GameObject Row) Build()
+    internal static (int Elements, Text Counter, GameObject Row) Build()
     {
         var root = new GameObject("UIRoot");
         Text? counter = null;

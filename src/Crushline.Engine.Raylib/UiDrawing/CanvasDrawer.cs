@@ -19,6 +19,7 @@ internal sealed class CanvasDrawer(ISpriteSource sprites)
     private readonly ISpriteSource _sprites = sprites;
     private IUiDrawTarget? _target;
     private PixelRect? _clip;
+    private Rect? _cut;
     private int _width;
     private int _height;
     private int _graphics;
@@ -133,25 +134,19 @@ internal sealed class CanvasDrawer(ISpriteSource sprites)
             return;
         }
 
-        PixelRect? clip = null;
-        if (graphic.TryGetClipRect(out var mask))
-        {
-            clip = PixelRect.Covering(mask.X, mask.Y, mask.Width, mask.Height, _width, _height);
-        }
-
         var bounds = text is not null ? TextBounds(text) : rect.Rect;
         var margin = effect is null ? Vector2.Zero : Vector2.Abs(effect.EffectDistance);
-        if (!IsVisible(map, bounds, margin, clip ?? new PixelRect(0, 0, _width, _height)))
+        var (min, max) = ScreenBounds(map, bounds, margin);
+        var window = new Rect(0f, 0f, _width, _height);
+        Rect? mask = graphic.TryGetClipRect(out var m) ? m : null;
+        var area = mask is { } visible ? Intersect(visible, window) : window;
+        if (area.Width <= 0f || area.Height <= 0f || max.X <= area.X || min.X >= area.X + area.Width || max.Y <= area.Y || min.Y >= area.Y + area.Height)
         {
             _culled++;
             return;
         }
 
-        if (clip != _clip)
-        {
-            SetClip(clip);
-        }
-
+        UseClip(graphic, map, mask, min, max);
         _graphics++;
         var offsets = effect is Outline ? OutlineOffsets : ShadowOffsets;
         if (text is not null)
@@ -296,7 +291,57 @@ internal sealed class CanvasDrawer(ISpriteSource sprites)
         return new Rect(r.X + minX, r.Y + r.Height - bottom, maxX - minX, bottom - top);
     }
 
-    private static bool IsVisible(in ElementMap map, Rect bounds, Vector2 margin, PixelRect area)
+    /// <summary>
+    /// Clipping for a graphic: none when it lies inside its mask; cut on the CPU when it crosses the mask's edge
+    /// upright (an image's quads, or glyphs the text drawer can cut); a scissor otherwise. The scissor in force is
+    /// kept while what is drawn lies inside it anyway, since changing it flushes the batch.
+    /// </summary>
+    private void UseClip(Graphic graphic, in ElementMap map, Rect? mask, Vector2 min, Vector2 max)
+    {
+        _cut = null;
+        if (mask is { } box && !Contains(box, min, max))
+        {
+            var upright = map.AxisX.Y == 0f && map.AxisY.X == 0f;
+            var cuttable = upright && graphic switch
+            {
+                UI.Text => _target!.TextClipsGlyphs,
+                Image image => image.Type != ImageType.Filled || image.FillMethod != FillMethod.Radial360,
+                _ => false,
+            };
+            if (!cuttable)
+            {
+                var scissor = PixelRect.Covering(box.X, box.Y, box.Width, box.Height, _width, _height);
+                if (scissor != _clip)
+                {
+                    SetClip(scissor);
+                }
+
+                return;
+            }
+
+            _cut = box;
+            min = Vector2.Max(min, box.Min);
+            max = Vector2.Min(max, box.Max);
+        }
+
+        if (_clip is { } current && !Contains(new Rect(current.X, current.Y, current.Width, current.Height), min, max))
+        {
+            SetClip(null);
+        }
+    }
+
+    private static bool Contains(Rect box, Vector2 min, Vector2 max) =>
+        min.X >= box.X && min.Y >= box.Y && max.X <= box.X + box.Width && max.Y <= box.Y + box.Height;
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Min(a.Max, b.Max);
+        return new Rect(min.X, min.Y, MathF.Max(0f, max.X - min.X), MathF.Max(0f, max.Y - min.Y));
+    }
+
+    /// <summary>The screen box round a local box grown by a margin on every side.</summary>
+    private static (Vector2 Min, Vector2 Max) ScreenBounds(in ElementMap map, Rect bounds, Vector2 margin)
     {
         var x0 = bounds.X - margin.X;
         var y0 = bounds.Y - margin.Y;
@@ -306,9 +351,7 @@ internal sealed class CanvasDrawer(ISpriteSource sprites)
         var b = map.Map(x0, y1);
         var c = map.Map(x1, y1);
         var d = map.Map(x1, y0);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return !area.IsEmpty && max.X > area.X && min.X < area.X + area.Width && max.Y > area.Y && min.Y < area.Y + area.Height;
+        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     private void Quad(in ElementMap map, in SpriteRegion region, Color32 colour, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1) =>
@@ -327,14 +370,20 @@ internal sealed class CanvasDrawer(ISpriteSource sprites)
 
     private void Emit(uint texture, in UiQuad quad, Color32 colour)
     {
+        var drawn = quad;
+        if (_cut is { } cut && !quad.TryClip(cut, out drawn))
+        {
+            return;
+        }
+
         _quads++;
-        _target!.Quad(texture, quad, colour);
+        _target!.Quad(texture, drawn, colour);
     }
 
     private void EmitText(UI.Text text, in UiTextPlacement placement)
     {
         _texts++;
-        _target!.Text(text, placement);
+        _target!.Text(text, placement with { Clip = _cut });
     }
 
     private void SetClip(PixelRect? clip)

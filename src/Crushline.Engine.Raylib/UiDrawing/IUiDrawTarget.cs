@@ -18,5 +18,8 @@ internal interface IUiDrawTarget
     /// </summary>
     void Quad(uint texture, in UiQuad quad, Color32 colour);
 
+    /// <summary>Whether texts can be given a <see cref="UiTextPlacement.Clip"/> instead of a scissor.</summary>
+    bool TextClipsGlyphs { get; }
+
     void Text(UI.Text text, in UiTextPlacement placement);
 }

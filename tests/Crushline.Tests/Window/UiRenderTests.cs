@@ -1,0 +1,151 @@
+using System.Numerics;
+using Crushline.Engine;
+using Crushline.Engine.Raylib;
+using Crushline.Engine.Scenes;
+using Crushline.Engine.UI;
+
+namespace Crushline.Tests.Window;
+
+/// <summary>
+/// A small window tree drawn through the real host into a 540 × 960 window, where one canvas unit is half a pixel:
+/// a cream panel, a green nine-sliced button with a shadow and a label, a masked scroll view whose red content is
+/// taller than its view, and a blue square faded to half by a canvas group.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class UiRenderTests : IDisposable
+{
+    private static readonly Color Green = new(0.2f, 0.75f, 0.3f);
+    private static readonly Color Red = new(0.9f, 0.1f, 0.1f);
+    private static readonly Color Blue = new(0f, 0f, 1f);
+    private static readonly Color Dark = new(0.1f, 0.1f, 0.15f);
+
+    private readonly TempDir _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [WindowFact]
+    public void The_tree_is_drawn_with_its_sprites_borders_masks_fades_and_text()
+    {
+        var shot = Path.Combine(_folder.Path, "ui.png");
+        var game = new RecordingGame();
+        Build();
+
+        var code = RaylibHost.Run(game, new RaylibHostOptions { MaxSeconds = 0.5, ScreenshotPath = shot });
+
+        Assert.Equal(0, code);
+        var png = PngProbe.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+
+        // The panel sprite is the paper colour inside its border; the window's backdrop lies outside it.
+        AssertNear(0xF4EFE6, png.PixelAt(120, 300), "panel inside");
+        AssertNear(0x181B20, png.PixelAt(20, 20), "backdrop outside the panel");
+
+        // The button: its white sprite tinted green, its corners kept at sprite size by the nine slices (a stretched
+        // sprite would round this far in), its shadow under its bottom edge.
+        AssertNear(Rgb(Green, 250f / 255f), png.PixelAt(160, 330), "button body");
+        AssertNear(Rgb(Green, 250f / 255f), png.PixelAt(170, 292), "button top edge near its left corner");
+        Assert.True(Brightness(png.PixelAt(270, 374)) < Brightness(0xF4EFE6) - 60, "the button's shadow shows under it");
+
+        // The label is drawn: white pixels in the button's middle.
+        Assert.True(CountNear(png, 0xFFFFFF, 200, 320, 140, 40) > 20, "the button's label is drawn in white");
+
+        // The scroll content shows inside its view and is cut off at the view's edges.
+        AssertNear(Rgb(Red), png.PixelAt(270, 560), "content inside the view");
+        AssertNear(Rgb(Dark), png.PixelAt(140, 540), "the view's background beside the narrower content");
+        AssertNear(0xF4EFE6, png.PixelAt(270, 470), "above the view the content is clipped");
+        AssertNear(0xF4EFE6, png.PixelAt(270, 650), "below the view the content is clipped");
+
+        // The faded square: half blue over the panel.
+        AssertNear(Blend(Blue, 0xF4EFE6, 0.5f), png.PixelAt(400, 760), "blue faded to half over the panel");
+    }
+
+    private static void Build()
+    {
+        var root = new GameObject("Canvas");
+        root.AddComponent<Canvas>();
+
+        // In canvas units, centred, y up; the canvas is 1080 x 1920 over the 540 x 960 window.
+        var panel = Element("panel", root, new Vector2(0, 0), new Vector2(900, 1500)).GameObject.AddComponent<Image>();
+        panel.SetSprite("UI", "panel");
+        panel.Type = ImageType.Sliced;
+
+        var button = Element("btnPlay", root, new Vector2(0, 300), new Vector2(500, 160)).GameObject;
+        var body = button.AddComponent<Image>();
+        body.SetSprite("UI", "btn_round");
+        body.Type = ImageType.Sliced;
+        body.Color = Green;
+        button.AddComponent<Shadow>().EffectDistance = new Vector2(0, -12);
+        button.AddComponent<Button>();
+        var label = Element("txtPlay", button, Vector2.Zero, new Vector2(400, 100)).GameObject.AddComponent<Crushline.Engine.UI.Text>();
+        label.Value = "PLAY";
+        label.FontSize = 64;
+        label.Alignment = TextAnchor.MiddleCenter;
+
+        var view = Element("Scroll", root, new Vector2(0, -200), new Vector2(600, 240)).GameObject;
+        view.AddComponent<Image>().Color = Dark;
+        view.AddComponent<RectMask>();
+        var content = Element("content", view, Vector2.Zero, new Vector2(300, 900)).GameObject;
+        content.AddComponent<Image>().Color = Red;
+
+        var faded = Element("faded", root, new Vector2(260, -560), new Vector2(120, 120)).GameObject;
+        faded.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        faded.AddComponent<Image>().Color = Blue;
+    }
+
+    private static RectTransform Element(string name, GameObject parent, Vector2 position, Vector2 size)
+    {
+        var rect = RectTransform.Of(new GameObject(name, parent.Transform));
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    private static uint Rgb(Color c, float times = 1f) =>
+        (Channel(c.R * times) << 16) | (Channel(c.G * times) << 8) | Channel(c.B * times);
+
+    private static uint Blend(Color top, uint under, float alpha)
+    {
+        uint Mix(float a, uint b) => (uint)MathF.Round((a * 255f * alpha) + (b * (1 - alpha)));
+        return (Mix(top.R, (under >> 16) & 0xFF) << 16) | (Mix(top.G, (under >> 8) & 0xFF) << 8) | Mix(top.B, under & 0xFF);
+    }
+
+    private static uint Channel(float v) => (uint)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    private static int Brightness(uint rgbOrRgba)
+    {
+        var rgb = rgbOrRgba > 0xFFFFFF ? rgbOrRgba >> 8 : rgbOrRgba;
+        return (int)(((rgb >> 16) & 0xFF) + ((rgb >> 8) & 0xFF) + (rgb & 0xFF)) / 3;
+    }
+
+    private static bool IsNear(uint expectedRgb, uint actualRgba, int tolerance = 12)
+    {
+        for (var shift = 0; shift < 24; shift += 8)
+        {
+            var expected = (int)((expectedRgb >> shift) & 0xFF);
+            var actual = (int)((actualRgba >> (shift + 8)) & 0xFF);
+            if (Math.Abs(expected - actual) > tolerance)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void AssertNear(uint expectedRgb, uint actualRgba, string where) =>
+        Assert.True(IsNear(expectedRgb, actualRgba), $"{where}: expected #{expectedRgb:X6}, got #{actualRgba >> 8:X6}");
+
+    private static int CountNear(PngProbe png, uint rgb, int x, int y, int width, int height)
+    {
+        var count = 0;
+        for (var py = y; py < y + height; py++)
+        {
+            for (var px = x; px < x + width; px++)
+            {
+                count += IsNear(rgb, png.PixelAt(px, py), 30) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+}
