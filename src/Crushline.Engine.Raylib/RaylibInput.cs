@@ -37,6 +37,7 @@ public sealed class RaylibInput
     private readonly (int Id, Vector2 Position)[] _fingers = new (int, Vector2)[TouchTracker.MaxTouches];
     private readonly Touch[] _touchBuffer = new Touch[TouchTracker.MaxTouches * 2];
     private bool _releaseOwed;
+    private bool _pressOwed;
     private bool _touching;
 
     /// <summary>The game's keys with the device keys that press them.</summary>
@@ -73,10 +74,17 @@ public sealed class RaylibInput
         bool held;
         if (_releaseOwed)
         {
-            // Last frame showed a click that had already ended: this frame ends it, and a button held again now
-            // starts a new press on the next one.
+            // Last frame showed a click that had already ended: this frame ends it. A button held again now starts
+            // a new press on the next frame; a whole new click in this frame is owed to the next one.
             _releaseOwed = false;
+            _pressOwed = reading.ButtonPressed && !reading.ButtonDown;
             held = false;
+        }
+        else if (_pressOwed)
+        {
+            _pressOwed = false;
+            _releaseOwed = !reading.ButtonDown;
+            held = true;
         }
         else if (reading.ButtonPressed && !reading.ButtonDown)
         {
