@@ -1,9 +1,11 @@
 using Crushline.Engine.Hosting;
+using Crushline.Engine.Logging;
 using Crushline.Engine.Platform;
+using Crushline.Engine.Raylib.Text;
 using Crushline.Engine.UI;
-using UiImage = Crushline.Engine.UI.Image;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using UiImage = Crushline.Engine.UI.Image;
 
 namespace Crushline.Engine.Raylib;
 
@@ -25,6 +27,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     private readonly Action? _overlay;
     private readonly ITextMeasurer _previousMeasurer;
     private readonly ISpriteCatalog? _previousSprites;
+    private readonly FontLibrary? _fonts;
     private bool _closed;
 
     private RaylibWindow(RaylibHostOptions options)
@@ -37,7 +40,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         _previousMeasurer = UI.Text.Measurer;
         _previousSprites = UiImage.Sprites;
         var catalog = UiImage.Sprites as AtlasFolderCatalog ?? new AtlasFolderCatalog(Path.Combine(Application.AssetsPath, "Atlas"));
-        IUiTextDrawer text = new DefaultFontTextDrawer();
+        var text = OpenText(out _fonts);
         _ui = new UiRenderer(catalog, text);
         UI.Text.Measurer = text.Measurer;
         UiImage.Sprites = catalog;
@@ -166,10 +169,34 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
 
         _closed = true;
         _ui.Dispose();
+        _fonts?.Dispose();
         UI.Text.Measurer = _previousMeasurer;
         UiImage.Sprites = _previousSprites;
         CloseWindow();
         Application.IsHeadless = true;
+    }
+
+    /// <summary>
+    /// The game's fonts with their glyph atlas, or, when the install lacks them, raylib's built-in font, so the
+    /// game still shows its windows (in Latin letters) and says what is wrong.
+    /// </summary>
+    private static IUiTextDrawer OpenText(out FontLibrary? fonts)
+    {
+        var folder = Path.Combine(Application.AssetsPath, "Fonts");
+        fonts = null;
+        try
+        {
+            fonts = FontLibrary.Load(folder);
+            fonts.BuildAtlas();
+            return new FontTextDrawer(new TextRenderer(fonts));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            fonts?.Dispose();
+            fonts = null;
+            Log.Error($"Cannot load the fonts from {folder} ({e.Message}); texts are drawn in the built-in font", "Fonts");
+            return new DefaultFontTextDrawer();
+        }
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using Crushline.Engine;
 using Crushline.Engine.Input;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Raylib;
+using Crushline.Engine.Raylib.Text;
 using Crushline.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -28,6 +29,7 @@ public static class Program
         var width = 540;
         var height = 960;
         var output = Directory.GetCurrentDirectory();
+        var builtInFont = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -43,8 +45,11 @@ public static class Program
                 case "--out" when i + 1 < args.Length:
                     output = args[++i];
                     break;
+                case "--builtin-font":
+                    builtInFont = true;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: Crushline.UiDrawBench [--frames N] [--size WxH] [--out DIR]");
+                    Console.Error.WriteLine("usage: Crushline.UiDrawBench [--frames N] [--size WxH] [--out DIR] [--builtin-font]");
                     return 2;
             }
         }
@@ -65,19 +70,21 @@ public static class Program
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
 
         var status = 0;
-        var text = new DefaultFontTextDrawer();
+        var fonts = builtInFont ? null : FontLibrary.Load(Path.Combine(Application.AssetsPath, "Fonts"));
+        fonts?.BuildAtlas();
+        IUiTextDrawer text = fonts is null ? new DefaultFontTextDrawer() : new FontTextDrawer(new TextRenderer(fonts));
         Text.Measurer = text.Measurer;
         using (var ui = new UiRenderer(new AtlasFolderCatalog(Path.Combine(Application.AssetsPath, "Atlas")), text))
         {
             var engine = new GameEngine();
             var (elements, _, _) = UiBench.Build();
             var system = engine.GetSystem<UiSystem>()!;
-            Tint(system);
+            Dress(system);
 
             var figures = Run(engine, ui, system, frames);
             var stats = ui.LastFrame;
             Console.WriteLine(
-                $"UI tree of {elements} elements in {system.Canvases.Count} canvases, {width}x{height}: {stats.Graphics} graphics drawn as {stats.Quads} quads and {stats.Texts} texts, " +
+                $"UI tree of {elements} elements in {system.Canvases.Count} canvases, {width}x{height}, {(fonts is null ? "built-in font" : "the game's fonts")}: {stats.Graphics} graphics drawn as {stats.Quads} quads and {stats.Texts} texts, " +
                 $"{stats.ClipChanges} clip changes, {stats.Culled} culled");
             Console.WriteLine(
                 $"over {frames} frames: engine tick {figures.Tick:F3} ms; UI draw {figures.Draw:F3} ms on the CPU = walking the canvases into the batch {figures.Build:F3} ms " +
@@ -105,6 +112,7 @@ public static class Program
             UnloadImage(image);
         }
 
+        fonts?.Dispose();
         CloseWindow();
         return status;
     }
@@ -154,8 +162,12 @@ public static class Program
         return (tick / frames, draw / frames, build / frames, submit / frames, bytes / (double)frames, total.Elapsed.TotalMilliseconds / frames, cpu / frames);
     }
 
-    /// <summary>Colours for the tree's plain white images and texts, so the screenshot can be read; the cost is the same.</summary>
-    private static void Tint(UiSystem system)
+    /// <summary>
+    /// Colours for the tree's plain white images and texts, so the screenshot can be read, and texts that may run
+    /// over their rectangles' height: the tree was sized for the layout's stand-in metrics, and the real fonts'
+    /// lines are taller. The elements are the same.
+    /// </summary>
+    private static void Dress(UiSystem system)
     {
         EngineColor[] windows = [new(0.93f, 0.9f, 0.84f), new(0.8f, 0.88f, 0.95f), new(0.85f, 0.93f, 0.82f), new(0.95f, 0.85f, 0.85f)];
         foreach (var canvas in system.Canvases)
@@ -163,6 +175,11 @@ public static class Program
             var window = windows[canvas.SortingOrder % windows.Length];
             foreach (var graphic in canvas.Graphics)
             {
+                if (graphic is Text label)
+                {
+                    label.VerticalOverflow = VerticalWrapMode.Overflow;
+                }
+
                 var onButton = graphic.GetComponent<Button>() is not null || graphic.Transform.Parent?.GameObject.GetComponent<Button>() is not null;
                 graphic.Color = graphic switch
                 {

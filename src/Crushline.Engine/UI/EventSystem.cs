@@ -15,6 +15,7 @@ public sealed class EventSystem : EngineSystem
 {
     private readonly List<RaycastResult> _results = [];
     private readonly PointerEventData _pointer = new();
+    private IWorldToScreen? _worldCamera;
 
     public EventSystem()
     {
@@ -29,8 +30,15 @@ public sealed class EventSystem : EngineSystem
     /// <summary>How far, in screen pixels, a held pointer moves before it drags instead of pressing.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>The camera for world-space canvases that have none of their own (the main camera).</summary>
-    public IWorldToScreen? WorldCamera { get; set; }
+    /// <summary>
+    /// The camera for world-space canvases and world-following panels that have none of their own: the one set here,
+    /// else the scene's main camera, so they are drawn and hit where the player sees them.
+    /// </summary>
+    public IWorldToScreen? WorldCamera
+    {
+        get => _worldCamera ?? Rendering.Camera.Main;
+        set => _worldCamera = value;
+    }
 
     /// <summary>The object of the top-most graphic under the pointer this frame, or null.</summary>
     public GameObject? PointerOver { get; private set; }

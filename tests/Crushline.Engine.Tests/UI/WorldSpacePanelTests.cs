@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
 using Crushline.Engine.UI;
 
@@ -34,6 +35,28 @@ public class WorldSpacePanelTests : UiFixture
         Frame();
         Assert.True(label.RectTransform.TryGetScreenRect(out rect));
         AssertClose(new Vector2(110, 60 - 30), rect.Center);
+    }
+
+    [Fact]
+    public void Without_a_camera_of_its_own_a_world_canvas_is_seen_and_hit_through_the_main_camera()
+    {
+        var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = eye.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 960;
+        eye.Transform.Position = new Vector3(540, 960, -10);
+        var board = new GameObject("FloorBoard");
+        var canvas = board.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        board.AddComponent<GraphicRaycaster>();
+        RectTransform.Of(board).SizeDelta = new Vector2(200, 100);
+        board.Transform.Position = new Vector3(300, 1600, 0);
+        var button = ButtonAt("btnUpgrade", canvas, Vector2.Zero, new(200, 100));
+        Frame();
+
+        Assert.True(button.RectTransform.TryGetScreenRect(out var rect));
+        AssertClose(new Vector2(300, 1920 - 1600), rect.Center, 0.5f);
+        Assert.Equal(button.GameObject, EventSystem.Current!.RaycastTopMost(rect.Center)?.GameObject);
     }
 
     private sealed class MovableCamera : IWorldToScreen
