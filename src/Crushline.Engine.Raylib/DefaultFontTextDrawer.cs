@@ -61,7 +61,6 @@ public sealed class DefaultFontTextDrawer : IUiTextDrawer, ITextMeasurer
         // Whole pixels keep the bitmap glyphs sharp when the text is upright.
         var origin = placement.RotationDegrees == 0f ? new Vector2(MathF.Round(placement.Origin.X), MathF.Round(placement.Origin.Y)) : placement.Origin;
         var at = placement with { Origin = origin };
-        var unit = size / _baseSize;
         // The glyphs are one size tall in a line of 1.2 sizes: centre them in it.
         var drop = size * (LineSpacing - 1f) / 2f;
         for (var l = 0; l < lines.Count; l++)
@@ -70,54 +69,48 @@ public sealed class DefaultFontTextDrawer : IUiTextDrawer, ITextMeasurer
             var end = line.Start + line.Length;
             var pen = line.X;
             var top = line.Y + drop;
-            var s = 0;
             var i = line.Start;
             while (i < end)
             {
-                Rune.DecodeFromUtf16(shown.AsSpan(i, end - i), out var rune, out var used);
-                var glyph = GlyphOf(rune.Value);
-                if (glyph.Size.X > 0f && rune.Value != ' ')
+                var (next, tint) = at.RunAt(i, end, spans);
+                var colour = Color32.From(tint);
+                while (i < next)
                 {
-                    var colour = Color32.From(ColourAt(i, spans, ref s, at));
-                    var x0 = pen + (glyph.Offset.X * unit);
-                    var y0 = top + (glyph.Offset.Y * unit);
-                    var x1 = x0 + (glyph.Size.X * unit);
-                    var y1 = y0 + (glyph.Size.Y * unit);
-                    var quad = new UiQuad(
-                        at.At(x0, y0),
-                        at.At(x0, y1),
-                        at.At(x1, y1),
-                        at.At(x1, y0),
-                        glyph.UvMin,
-                        new Vector2(glyph.UvMin.X, glyph.UvMax.Y),
-                        glyph.UvMax,
-                        new Vector2(glyph.UvMax.X, glyph.UvMin.Y));
-                    if (at.Clip is not { } clip || quad.TryClip(clip, out quad))
-                    {
-                        RlglQuads.Emit(_texture, quad, colour);
-                    }
+                    Rune.DecodeFromUtf16(shown.AsSpan(i, next - i), out var rune, out var used);
+                    pen = DrawGlyph(at, rune, pen, top, size, colour);
+                    i += used;
                 }
-
-                pen += size * glyph.Advance;
-                i += used;
             }
         }
     }
 
-    /// <summary>The colour of character <paramref name="index"/>; <paramref name="span"/> walks the sorted runs along a line.</summary>
-    private static Color ColourAt(int index, IReadOnlyList<TextSpan> spans, ref int span, in UiTextPlacement placement)
+    /// <summary>Puts one glyph with its pen at <paramref name="pen"/> into the batch; returns the next pen.</summary>
+    private float DrawGlyph(in UiTextPlacement at, Rune rune, float pen, float top, float size, Color32 colour)
     {
-        if (!placement.Tagged)
+        var glyph = GlyphOf(rune.Value);
+        if (glyph.Size.X > 0f && rune.Value != ' ')
         {
-            return placement.Colour;
+            var unit = size / _baseSize;
+            var x0 = pen + (glyph.Offset.X * unit);
+            var y0 = top + (glyph.Offset.Y * unit);
+            var x1 = x0 + (glyph.Size.X * unit);
+            var y1 = y0 + (glyph.Size.Y * unit);
+            var quad = new UiQuad(
+                at.At(x0, y0),
+                at.At(x0, y1),
+                at.At(x1, y1),
+                at.At(x1, y0),
+                glyph.UvMin,
+                new Vector2(glyph.UvMin.X, glyph.UvMax.Y),
+                glyph.UvMax,
+                new Vector2(glyph.UvMax.X, glyph.UvMin.Y));
+            if (at.Clip is not { } clip || quad.TryClip(clip, out quad))
+            {
+                RlglQuads.Emit(_texture, quad, colour);
+            }
         }
 
-        while (span < spans.Count && spans[span].Start + spans[span].Length <= index)
-        {
-            span++;
-        }
-
-        return span < spans.Count && spans[span].Start <= index ? placement.SpanColour(spans[span].Color) : placement.Colour;
+        return pen + (size * glyph.Advance);
     }
 
     private Glyph GlyphOf(int codepoint) => (uint)codepoint < (uint)_glyphs.Length ? _glyphs[codepoint] : _fallback;

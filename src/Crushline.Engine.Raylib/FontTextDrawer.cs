@@ -39,39 +39,12 @@ public sealed class FontTextDrawer(TextRenderer renderer) : IUiTextDrawer
             var at = line.Start;
             while (at < end)
             {
-                var (next, colour) = Run(at, end, spans, placement);
+                var (next, colour) = placement.RunAt(at, end, spans);
                 var pen = line.X + Renderer.Distance(shown, line.Start, at, size);
                 var c = Color32.From(colour);
                 Renderer.DrawRun(shown, at, next - at, placement.At(pen, line.Y), pixels, new RaylibColor(c.R, c.G, c.B, c.A));
                 at = next;
             }
         }
-    }
-
-    /// <summary>Where the run of one colour that starts at <paramref name="at"/> ends, and its colour.</summary>
-    private static (int End, Color Colour) Run(int at, int end, IReadOnlyList<TextSpan> spans, in UiTextPlacement placement)
-    {
-        if (!placement.Tagged)
-        {
-            return (end, placement.Colour);
-        }
-
-        var next = end;
-        for (var s = 0; s < spans.Count; s++)
-        {
-            var span = spans[s];
-            var spanEnd = span.Start + span.Length;
-            if (span.Start <= at && at < spanEnd)
-            {
-                return (Math.Min(end, spanEnd), placement.SpanColour(span.Color));
-            }
-
-            if (span.Start > at && span.Start < next)
-            {
-                next = span.Start;
-            }
-        }
-
-        return (next, placement.Colour);
     }
 }

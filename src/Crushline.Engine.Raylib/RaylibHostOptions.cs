@@ -29,10 +29,11 @@ public sealed class RaylibHostOptions
     public Action? DrawOverlay { get; init; }
 
     /// <summary>
-    /// Draws the 3D scene each frame once the game shows its own screens, before the UI goes over it (the scene
-    /// renderer's draw). Null leaves a plain backdrop behind the UI.
+    /// Draws the game's 3D scene through its main camera under the UI once the game shows its own screens; off, a
+    /// plain backdrop is behind the UI. The window owns the scene renderer, so its GPU resources go before the
+    /// window does.
     /// </summary>
-    public Action? DrawScene { get; init; }
+    public bool DrawScene { get; init; }
 
     internal void Validate()
     {

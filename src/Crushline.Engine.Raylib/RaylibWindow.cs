@@ -23,7 +23,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     private readonly SplashRenderer _splash;
     private readonly UiRenderer _ui;
     private readonly RaylibInput _input = new();
-    private readonly Action? _drawScene;
+    private readonly SceneRenderer? _scene;
     private readonly Action? _overlay;
     private readonly ITextMeasurer _previousMeasurer;
     private readonly ISpriteCatalog? _previousSprites;
@@ -33,7 +33,6 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     private RaylibWindow(RaylibHostOptions options)
     {
         _splash = new SplashRenderer(options.Title);
-        _drawScene = options.DrawScene;
         _overlay = options.DrawOverlay;
 
         // The game lays out with the metrics of the font it is drawn in, and sizes images by their sprite files.
@@ -42,6 +41,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         var catalog = UiImage.Sprites as AtlasFolderCatalog ?? new AtlasFolderCatalog(Path.Combine(Application.AssetsPath, "Atlas"));
         var text = OpenText(out _fonts);
         _ui = new UiRenderer(catalog, text);
+        _scene = options.DrawScene ? new SceneRenderer { TextRenderer = (text as FontTextDrawer)?.Renderer } : null;
         UI.Text.Measurer = text.Measurer;
         UiImage.Sprites = catalog;
     }
@@ -168,6 +168,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         }
 
         _closed = true;
+        _scene?.Dispose();
         _ui.Dispose();
         _fonts?.Dispose();
         UI.Text.Measurer = _previousMeasurer;
@@ -214,7 +215,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         else
         {
             ClearBackground(Backdrop);
-            _drawScene?.Invoke();
+            _scene?.Draw(game.Engine.Scene);
             _ui.Draw(game.Engine.GetSystem<UiSystem>());
         }
 

@@ -23,4 +23,34 @@ public readonly record struct UiTextPlacement(Vector2 Origin, Vector2 AxisX, Vec
     /// <summary>The colour of a character in a colour tag's run.</summary>
     public Color SpanColour(Color tag) =>
         Tagged ? new Color(tag.R * SpanTint.R, tag.G * SpanTint.G, tag.B * SpanTint.B, tag.A * SpanTint.A) : Colour;
+
+    /// <summary>
+    /// The characters from <paramref name="start"/> on, up to <paramref name="end"/>, that share one colour: where
+    /// they end, and the colour. <paramref name="spans"/> are the text's colour runs (<see cref="UI.Text.Spans"/>).
+    /// </summary>
+    public (int End, Color Colour) RunAt(int start, int end, IReadOnlyList<UI.TextSpan> spans)
+    {
+        if (!Tagged)
+        {
+            return (end, Colour);
+        }
+
+        var next = end;
+        for (var s = 0; s < spans.Count; s++)
+        {
+            var span = spans[s];
+            var spanEnd = span.Start + span.Length;
+            if (span.Start <= start && start < spanEnd)
+            {
+                return (Math.Min(end, spanEnd), SpanColour(span.Color));
+            }
+
+            if (span.Start > start && span.Start < next)
+            {
+                next = span.Start;
+            }
+        }
+
+        return (next, Colour);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crushline.Engine;
 using Crushline.Engine.Raylib;
+using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
 using Crushline.Engine.UI;
 
@@ -58,6 +59,45 @@ public sealed class UiRenderTests : IDisposable
         // The faded square: half blue over the panel.
         AssertNear(Blend(Blue, 0xF4EFE6, 0.5f), png.PixelAt(400, 760), "blue faded to half over the panel");
     }
+
+    [WindowFact]
+    public void The_scene_is_drawn_under_the_ui_and_a_world_canvas_where_the_main_camera_sees_it()
+    {
+        var shot = Path.Combine(_folder.Path, "scene.png");
+        var game = new RecordingGame();
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
+        camera.BackgroundColor = Color.FromHex("#203040");
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var cube = new GameObject("Cube");
+        cube.Transform.LocalScale = new Vector3(4);
+        cube.AddComponent<MeshRenderer>().Color = new Color(1, 0, 0);
+
+        // A screen canvas's patch over the cube's middle, and a world-space board above the cube.
+        var root = new GameObject("Canvas");
+        root.AddComponent<Canvas>();
+        Element("patch", root, Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent<Image>().Color = Green;
+        var board = new GameObject("Board");
+        var canvas = board.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        RectTransform.Of(board).SizeDelta = new Vector2(2, 1);
+        board.Transform.Position = new Vector3(0, 3.5f, 0);
+        Element("sign", board, Vector2.Zero, new Vector2(2, 1)).GameObject.AddComponent<Image>().Color = Blue;
+
+        var code = RaylibHost.Run(game, new RaylibHostOptions { MaxSeconds = 0.5, ScreenshotPath = shot, DrawScene = true });
+
+        Assert.Equal(0, code);
+        var png = PngProbe.Read(shot);
+        AssertNear(0x203040, png.PixelAt(10, 950), "the camera's background where nothing stands");
+        AssertNear(Rgb(Green), png.PixelAt(270, 480), "the screen canvas over the cube");
+        var (r, g, b) = Channels(png.PixelAt(270 + 60, 480));
+        Assert.True(r > 120 && g < 60 && b < 60, $"the cube beside the patch is red, got ({r}, {g}, {b})");
+        var sign = camera.WorldToScreenPoint(new Vector3(0, 3.5f, 0));
+        AssertNear(Rgb(Blue), png.PixelAt((int)sign.X, (int)sign.Y), "the world-space board above the cube");
+    }
+
+    private static (int R, int G, int B) Channels(uint rgba) => ((int)(rgba >> 24), (int)((rgba >> 16) & 0xFF), (int)((rgba >> 8) & 0xFF));
 
     private static void Build()
     {
