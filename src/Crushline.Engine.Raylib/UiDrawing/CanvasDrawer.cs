@@ -7,8 +7,8 @@ namespace Crushline.Engine.Raylib.UiDrawing;
 /// Turns the UI's canvases into what a draw target takes: world-space canvases first (they belong to the scene
 /// behind the windows), then the screen's canvases in drawing order, each canvas's graphics in depth order. Images
 /// become quads (plain, nine-sliced, bar and radial fills), texts go to the target's text drawer; a shadow or
-/// outline is drawn under its graphic; masks become clip rectangles, set only when they change. Graphics that are
-/// fully faded, clipped away or off screen are skipped. Allocates nothing.
+/// outline is drawn under its graphic; what crosses a mask's edge is cut to it (see <see cref="UseClip"/>).
+/// Graphics that are fully faded, clipped away or off screen are skipped. Allocates nothing.
 /// </summary>
 internal sealed class CanvasDrawer(ISpriteSource sprites)
 {

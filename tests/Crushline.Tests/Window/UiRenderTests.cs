@@ -1,5 +1,7 @@
 using System.Numerics;
 using Crushline.Engine;
+using Crushline.Engine.Logging;
+using Crushline.Engine.Platform;
 using Crushline.Engine.Raylib;
 using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
@@ -24,16 +26,42 @@ public sealed class UiRenderTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [WindowFact]
-    public void The_tree_is_drawn_with_its_sprites_borders_masks_fades_and_text()
+    /// <summary>Without its fonts the game still draws its windows, in raylib's built-in font, and says why.</summary>
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tree_is_drawn_with_its_sprites_borders_masks_fades_and_text(bool fontsInstalled)
     {
         var shot = Path.Combine(_folder.Path, "ui.png");
+        var assets = Application.AssetsPath;
+        var log = new CaptureLogSink();
+        Log.AddSink(log);
+        if (!fontsInstalled)
+        {
+            var atlas = Directory.CreateDirectory(Path.Combine(_folder.Path, "assets", "Atlas", "UI")).FullName;
+            foreach (var file in Directory.GetFiles(Path.Combine(assets, "Atlas", "UI")))
+            {
+                File.Copy(file, Path.Combine(atlas, Path.GetFileName(file)));
+            }
+
+            Application.AssetsPath = Path.Combine(_folder.Path, "assets");
+        }
+
         var game = new RecordingGame();
         Build();
-
-        var code = RaylibHost.Run(game, new RaylibHostOptions { MaxSeconds = 0.5, ScreenshotPath = shot });
+        int code;
+        try
+        {
+            code = RaylibHost.Run(game, new RaylibHostOptions { MaxSeconds = 0.5, ScreenshotPath = shot });
+        }
+        finally
+        {
+            Application.AssetsPath = assets;
+            Log.RemoveSink(log);
+        }
 
         Assert.Equal(0, code);
+        Assert.Equal(!fontsInstalled, log.Contains("Cannot load the fonts", LogLevel.Error));
         var png = PngProbe.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
 
