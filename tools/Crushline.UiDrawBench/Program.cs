@@ -88,7 +88,7 @@ public static class Program
                 $"{stats.ClipChanges} clip changes, {stats.Culled} culled");
             Console.WriteLine(
                 $"over {frames} frames: engine tick {figures.Tick:F3} ms; UI draw {figures.Draw:F3} ms on the CPU = walking the canvases into the batch {figures.Build:F3} ms " +
-                $"+ handing it to GL {figures.Submit:F3} ms; {figures.DrawBytes:F1} bytes allocated per draw");
+                $"(the flushes of its {stats.ClipChanges} clip changes included) + handing the rest to GL {figures.Submit:F3} ms; {figures.DrawBytes:F1} bytes allocated per draw");
             Console.WriteLine(
                 $"whole frame {figures.Frame:F3} ms = {1000 / figures.Frame:F0} fps; process CPU {figures.ProcessCpu:F2} ms per frame (rasteriser threads included)");
 
