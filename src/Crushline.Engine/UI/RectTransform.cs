@@ -20,7 +20,6 @@ public sealed class RectTransform : Component
     private Vector2 _sizeDelta = new(100f);
     private Vector2 _size;
     private Vector2 _anchorRef;
-    private bool _hasGeometry;
     private int _geometryStamp = -1;
     private int _structureStamp = -1;
     private ScreenQuad _quad;
@@ -356,7 +355,7 @@ public sealed class RectTransform : Component
             anchorRef = (parentSize * Vector2.Lerp(_anchorMin, _anchorMax, _pivot)) - (parent._pivot * parentSize);
         }
 
-        if (_hasGeometry && anchorRef != _anchorRef)
+        if (anchorRef != _anchorRef)
         {
             var local = Transform.LocalPosition;
             var shift = anchorRef - _anchorRef;
@@ -364,7 +363,6 @@ public sealed class RectTransform : Component
         }
 
         _anchorRef = anchorRef;
-        _hasGeometry = true;
     }
 
     internal void SetDrivenTopLeftAnchors()
@@ -435,6 +433,5 @@ public sealed class RectTransform : Component
         // The screen places a root canvas: its anchored position reads zero.
         var local = transform.LocalPosition;
         _anchorRef = new Vector2(local.X, local.Y);
-        _hasGeometry = true;
     }
 }

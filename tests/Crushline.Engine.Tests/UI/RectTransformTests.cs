@@ -52,6 +52,22 @@ public class RectTransformTests : UiFixture
     }
 
     [Fact]
+    public void A_new_child_of_a_parent_pivoted_off_centre_starts_at_anchored_position_zero()
+    {
+        // A button standing on its bottom edge, and a label stretched over it added afterwards.
+        var button = RectTransform.Of(new Crushline.Engine.Scenes.GameObject("Button", Canvas.Transform));
+        button.Pivot = new(0.5f, 0f);
+        button.SizeDelta = new(380, 130);
+        var label = RectTransform.Of(new Crushline.Engine.Scenes.GameObject("Label", button.Transform));
+        label.AnchorMin = Vector2.Zero;
+        label.AnchorMax = Vector2.One;
+        label.SizeDelta = new(-28, -28);
+
+        Assert.Equal(Vector2.Zero, label.AnchoredPosition);
+        AssertClose(WorldBox(button).Min + new Vector2(14, 14), WorldBox(label).Min);
+    }
+
+    [Fact]
     public void Moving_the_transform_moves_the_anchored_position_and_local_scale_scales_around_the_pivot()
     {
         var rect = Rect("R", Canvas, Vector2.Zero, new(100, 100), anchor: new(0, 1), pivot: new(0, 1));
