@@ -35,6 +35,15 @@ public sealed class RaylibHostOptions
     /// </summary>
     public bool DrawScene { get; init; }
 
+    /// <summary>
+    /// 4× multisampling: smoother edges, at about half the frame rate when the machine renders in software, so it is
+    /// asked for rather than assumed.
+    /// </summary>
+    public bool Antialias { get; init; }
+
+    /// <summary>Whether the host's splash shows until the game has a screen of its own; tools that draw for themselves turn it off.</summary>
+    public bool Splash { get; init; } = true;
+
     internal void Validate()
     {
         if (Width is < 1 or > MaxSide)

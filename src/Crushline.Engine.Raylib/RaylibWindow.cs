@@ -25,6 +25,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     private readonly RaylibInput _input = new();
     private readonly SceneRenderer? _scene;
     private readonly Action? _overlay;
+    private readonly bool _splashEnabled;
     private readonly ITextMeasurer _previousMeasurer;
     private readonly ISpriteCatalog? _previousSprites;
     private readonly FontLibrary? _fonts;
@@ -34,6 +35,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     {
         _splash = new SplashRenderer(options.Title);
         _overlay = options.DrawOverlay;
+        _splashEnabled = options.Splash;
 
         // The game lays out with the metrics of the font it is drawn in, and sizes images by their sprite files.
         _previousMeasurer = UI.Text.Measurer;
@@ -50,7 +52,8 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     public static RaylibWindow? Open(RaylibHostOptions options, out string error)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        SetConfigFlags(options.Antialias ? flags | ConfigFlags.Msaa4xHint : flags);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
@@ -208,7 +211,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
 
     private void DrawContent(IHostedGame game, float deltaSeconds)
     {
-        if (ShowsSplash(game))
+        if (_splashEnabled && ShowsSplash(game))
         {
             _splash.Draw(game.StartupProgress, game.StartupText, GetScreenWidth(), GetScreenHeight(), deltaSeconds);
         }

@@ -20,6 +20,7 @@ public sealed class CommandLine
           --screenshot FILE   write a PNG of the last frame (windowed)
           --size WxH          window size in pixels (default 540x960)
           --fullscreen        start in full screen
+          --msaa              smooth edges with 4x multisampling (slower with software rendering)
           --help              show this help
           --version           show the version
         """;
@@ -41,6 +42,8 @@ public sealed class CommandLine
     public int Height { get; private set; } = 960;
 
     public bool Fullscreen { get; private set; }
+
+    public bool Antialias { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -73,6 +76,9 @@ public sealed class CommandLine
                     break;
                 case "--fullscreen":
                     line.Fullscreen = true;
+                    break;
+                case "--msaa":
+                    line.Antialias = true;
                     break;
                 case "--help" or "-h":
                     line.Help = true;

@@ -85,6 +85,7 @@ public static class Program
                 Width = line.Width,
                 Height = line.Height,
                 Fullscreen = line.Fullscreen,
+                Antialias = line.Antialias,
                 ScreenshotPath = line.ScreenshotPath,
             });
         }

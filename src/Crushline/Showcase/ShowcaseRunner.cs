@@ -50,6 +50,8 @@ internal static class ShowcaseRunner
             Width = line.Width,
             Height = line.Height,
             Fullscreen = line.Fullscreen,
+            Antialias = line.Antialias,
+            Splash = false,
             ScreenshotPath = line.ScreenshotPath,
             Title = "Crushline showcase",
             MaxSeconds = line.Seconds,
