@@ -209,8 +209,26 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     /// </summary>
     internal static bool ShowsSplash(IHostedGame game) => !UiRenderer.ShowsGameScreen(game.Engine.GetSystem<UiSystem>());
 
+    /// <summary>Han characters take the regional forms of the language the game shows (Japanese, Korean, Traditional or Simplified).</summary>
+    internal static CjkLocale LocaleOf(SystemLanguage language) => language switch
+    {
+        SystemLanguage.Japanese => CjkLocale.Japanese,
+        SystemLanguage.Korean => CjkLocale.Korean,
+        SystemLanguage.ChineseTraditional => CjkLocale.TraditionalChinese,
+        _ => CjkLocale.SimplifiedChinese,
+    };
+
     private void DrawContent(IHostedGame game, float deltaSeconds)
     {
+        if (_fonts is not null)
+        {
+            var locale = LocaleOf(Application.TextLanguage);
+            if (_fonts.Locale != locale)
+            {
+                _fonts.Locale = locale;
+            }
+        }
+
         if (_splashEnabled && ShowsSplash(game))
         {
             _splash.Draw(game.StartupProgress, game.StartupText, GetScreenWidth(), GetScreenHeight(), deltaSeconds);

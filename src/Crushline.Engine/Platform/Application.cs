@@ -25,6 +25,9 @@ public static class Application
     /// <summary>−1: the screen never dims.</summary>
     public static int SleepTimeout { get; set; }
 
+    /// <summary>The language the game shows its texts in; the backend picks the regional forms of Han characters by it.</summary>
+    public static SystemLanguage TextLanguage { get; set; } = SystemLanguage.English;
+
     public static bool QuitRequested { get; private set; }
 
     public static void RequestQuit() => QuitRequested = true;

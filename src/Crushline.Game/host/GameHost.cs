@@ -30,6 +30,9 @@ public sealed class GameHost : IHostedGame, IDisposable
         }
 
         SingletonRegistry.ResetAll();
+
+        // Images take their sizes from the sprite files, so a headless run lays windows out as the window does.
+        Crushline.Engine.UI.Image.Sprites ??= new Crushline.Engine.UI.AtlasFolderCatalog(Path.Combine(Application.AssetsPath, "Atlas"));
         IWallClock clock = options.Headless
             ? new ManualWallClock(options.WallClockStart ?? DateTime.UtcNow, options.LocalOffset)
             : new SystemWallClock();

@@ -20,6 +20,7 @@ public class LanguageMgr : Singleton<LanguageMgr>
         set
         {
             m_curLang = value;
+            Application.TextLanguage = (SystemLanguage)value;
             LocalSave.SetInt(CUR_LANGUAGE_KEY, value);
             Send.SendMsg(SendType.LangChange, Send.EmptyArgs);
         }
