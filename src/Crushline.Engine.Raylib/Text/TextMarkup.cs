@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Crushline.Engine.Raylib.Text;
 
 // Inside the namespace, so that raylib's colour wins over the engine's Crushline.Engine.Color here.
@@ -16,79 +13,20 @@ public static class TextMarkup
     private const string Close = "</color>";
 
     /// <summary>The text to show; <paramref name="spans"/> gets its coloured runs in order, without overlaps.</summary>
+    /// <remarks>The tags are read by the UI's own reader, so a text shows the same in the UI and drawn directly.</remarks>
     public static string Parse(string source, List<ColourSpan> spans)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(spans);
+        var runs = new List<UI.TextSpan>();
+        var shown = UI.RichText.Parse(source, runs);
         spans.Clear();
-        if (!source.Contains('<', StringComparison.Ordinal))
+        foreach (var run in runs)
         {
-            return source;
+            var c = UiDrawing.Color32.From(run.Color);
+            spans.Add(new ColourSpan(run.Start, run.Length, new Color(c.R, c.G, c.B, c.A)));
         }
 
-        var shown = new StringBuilder(source.Length);
-        var open = new List<Color>();
-        var runStart = 0;
-        var i = 0;
-        while (i < source.Length)
-        {
-            if (source[i] == '<')
-            {
-                if (string.CompareOrdinal(source, i, Open, 0, Open.Length) == 0)
-                {
-                    var end = source.IndexOf('>', i + Open.Length);
-                    if (end > 0 && TryParseColour(source.AsSpan(i + Open.Length, end - i - Open.Length), out var colour))
-                    {
-                        Flush();
-                        open.Add(colour);
-                        i = end + 1;
-                        continue;
-                    }
-                }
-                else if (open.Count > 0 && string.CompareOrdinal(source, i, Close, 0, Close.Length) == 0)
-                {
-                    Flush();
-                    open.RemoveAt(open.Count - 1);
-                    i += Close.Length;
-                    continue;
-                }
-            }
-
-            shown.Append(source[i]);
-            i++;
-        }
-
-        Flush();
-        return shown.ToString();
-
-        void Flush()
-        {
-            if (open.Count > 0 && shown.Length > runStart)
-            {
-                spans.Add(new ColourSpan(runStart, shown.Length - runStart, open[^1]));
-            }
-
-            runStart = shown.Length;
-        }
-    }
-
-    /// <summary>Reads #RRGGBB or #RRGGBBAA, optionally in double quotes.</summary>
-    public static bool TryParseColour(ReadOnlySpan<char> text, out Color colour)
-    {
-        colour = default;
-        text = text.Trim().Trim('"');
-        if (text.Length is not (7 or 9) || text[0] != '#'
-            || !uint.TryParse(text[1..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
-        {
-            return false;
-        }
-
-        if (text.Length == 7)
-        {
-            value = (value << 8) | 0xFF;
-        }
-
-        colour = new Color((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
-        return true;
+        return shown;
     }
 }

@@ -6,7 +6,7 @@ namespace Crushline.Engine.UI;
 /// Reads the colour tags of a text (<c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c>, also #RRGGBBAA, nestable) into the
 /// text to show and its coloured runs. Anything that is not a well-formed colour tag is shown as written.
 /// </summary>
-internal static class RichText
+public static class RichText
 {
     private const string Open = "<color=";
     private const string Close = "</color>";
