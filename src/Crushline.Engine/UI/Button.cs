@@ -17,6 +17,9 @@ public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler
 
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>Any button of the game was clicked; the game's feedback (a tap sound) listens here once for all.</summary>
+    public static event Action<Button>? AnyClicked;
+
     /// <summary>Fires when the pointer moves onto the button, held or not (collecting by swiping over).</summary>
     public UiEvent PointerEntered { get; } = new();
 
@@ -76,6 +79,7 @@ public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler
     {
         if (IsInteractable())
         {
+            AnyClicked?.Invoke(this);
             OnClick.Invoke();
         }
     }

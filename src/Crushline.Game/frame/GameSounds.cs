@@ -1,7 +1,7 @@
 /// <summary>
-/// Which sound plays when: the calm loop once play starts, a coin when cash is collected, a rising chime on
-/// upgrades, a sweep when a floor opens, the horn when the depot's trucks start running. The music follows the
-/// player's music switch.
+/// Which sound plays when: the calm loop once play starts, a tap on every button, a coin when cash is collected,
+/// a rising chime on upgrades, a sweep when a floor opens, the horn when the depot's trucks start running. The
+/// music follows the player's music switch.
 /// </summary>
 public class GameSounds : Singleton<GameSounds>
 {
@@ -38,6 +38,7 @@ public class GameSounds : Singleton<GameSounds>
 
         Send.RegisterMsg(SendType.StartBattle, OnStartBattle);
         SettingsMgr.Instance.MusicSwitched += ApplyMusicSwitch;
+        Crushline.Engine.UI.Button.AnyClicked += OnButtonClicked;
     }
 
     public void ClearMsg()
@@ -50,7 +51,10 @@ public class GameSounds : Singleton<GameSounds>
         _handlers.Clear();
         Send.UnregisterMsg(SendType.StartBattle, OnStartBattle);
         SettingsMgr.Instance.MusicSwitched -= ApplyMusicSwitch;
+        Crushline.Engine.UI.Button.AnyClicked -= OnButtonClicked;
     }
+
+    private static void OnButtonClicked(Crushline.Engine.UI.Button button) => SoundMgr.Instance.PlaySound(Tap);
 
     private void OnStartBattle(object[] args)
     {

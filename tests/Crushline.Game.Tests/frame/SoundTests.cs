@@ -52,6 +52,21 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void A_button_click_taps_and_a_collect_rings_a_coin()
+    {
+        GameSounds.Instance.InitMsg();
+        var button = new GameObject("btnCollect").AddComponent<Crushline.Engine.UI.Button>();
+
+        button.Press();
+        _game.RunSeconds(0.2);
+        Send.SendMsg(SendType.FactoryCoinCollect);
+        GameSounds.Instance.ClearMsg();
+        button.Press();
+
+        Assert.Equal(["tap", "coin"], _device.Played);
+    }
+
+    [Fact]
     public void A_missing_clip_plays_nothing()
     {
         SoundMgr.Instance.PlaySound("no such sound");
