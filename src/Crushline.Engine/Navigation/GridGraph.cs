@@ -7,7 +7,8 @@ namespace Crushline.Engine.Navigation;
 /// <summary>
 /// A grid of square nodes over the ground plane (X and Z). <see cref="Scan"/> blocks every node that an active
 /// obstacle collider overlaps (widened by <see cref="Clearance"/>); <see cref="FindPath"/> runs A* over the free
-/// nodes with eight moves that never cut a blocked corner, then pulls the path straight where the grid allows.
+/// nodes with eight moves that never cut a blocked corner, jumping along open runs measured at the scan, then pulls
+/// the path straight where the grid allows.
 /// Searches reuse their buffers, so planning allocates nothing once the grid has been scanned.
 /// </summary>
 public sealed class GridGraph
@@ -19,6 +20,14 @@ public sealed class GridGraph
     private readonly List<Vector3> _rawPath = [];
     private bool[] _free = [];
     private SearchNode[] _nodes = [];
+
+    // For each node and straight direction, what a run from it meets: k > 0, a turning point k nodes on; k <= 0,
+    // a blocked node or the edge after -k free nodes. Filled by each scan, so a search reads runs instead of walking them.
+    private int[] _runEast = [];
+    private int[] _runWest = [];
+    private int[] _runNorth = [];
+    private int[] _runSouth = [];
+
     private int _search;
     private int _scannedWidth;
     private int _scannedDepth;
@@ -64,6 +73,10 @@ public sealed class GridGraph
         {
             _free = new bool[count];
             _nodes = new SearchNode[count];
+            _runEast = new int[count];
+            _runWest = new int[count];
+            _runNorth = new int[count];
+            _runSouth = new int[count];
             _search = 0;
         }
 
@@ -103,6 +116,7 @@ public sealed class GridGraph
             }
         }
 
+        MeasureRuns();
         Version++;
     }
 
@@ -316,8 +330,263 @@ public sealed class GridGraph
         }
     }
 
-    /// <summary>A* from start to goal; when the goal is out of reach, the path runs to the closed node nearest to it.</summary>
+    /// <summary>
+    /// The cheapest way from start to goal into <see cref="_nodePath"/>. A jump-point search finds it when the goal
+    /// can be reached; when it cannot, a node-by-node search runs to the closed node nearest to the goal.
+    /// </summary>
     private bool Search(int start, int goal, out int end)
+    {
+        end = goal;
+        return JumpSearch(start, goal) || FloodSearch(start, goal, out end);
+    }
+
+    /// <summary>
+    /// A* over jump points: from each popped node only the moves that no equally cheap way round already covers are
+    /// followed, and each runs straight or diagonally until it meets the goal or a node where a way round a blocked
+    /// node begins (a side that opens up just past a blocked one, as no corner may be cut). Paths stay shortest while
+    /// only a small share of the nodes is ever opened.
+    /// </summary>
+    private bool JumpSearch(int start, int goal)
+    {
+        _search++;
+        var width = _scannedWidth;
+        var nodes = _nodes;
+        var opened = _search * 2;
+        var closed = opened + 1;
+        var goalX = goal % width;
+        var goalZ = goal / width;
+
+        _open.Clear(width * _scannedDepth);
+        nodes[start] = new SearchNode(0, -1, opened);
+        var startHeuristic = Heuristic(start % width, start / width, goalX, goalZ);
+        _open.Push(start, startHeuristic, startHeuristic, alreadyOpen: false);
+        var reached = false;
+        while (_open.TryPop(out var node, out _))
+        {
+            nodes[node].Mark = closed;
+            if (node == goal)
+            {
+                reached = true;
+                break;
+            }
+
+            var x = node % width;
+            var z = node / width;
+            var parent = nodes[node].Parent;
+            if (parent == -1)
+            {
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        if (dx != 0 || dz != 0)
+                        {
+                            Follow(dx, dz);
+                        }
+                    }
+                }
+
+                continue;
+            }
+
+            var px = parent % width;
+            var pz = parent / width;
+            var sx = Math.Sign(x - px);
+            var sz = Math.Sign(z - pz);
+            if (sx != 0 && sz != 0)
+            {
+                // Arrived diagonally: both sides behind were free, so only the ways onward can be new.
+                Follow(sx, 0);
+                Follow(0, sz);
+                Follow(sx, sz);
+            }
+            else if (sx != 0)
+            {
+                // Arrived along X: on, and to either side (where a blocked node behind made this the turning point).
+                Follow(sx, 0);
+                Follow(sx, 1);
+                Follow(sx, -1);
+                Follow(0, 1);
+                Follow(0, -1);
+            }
+            else
+            {
+                Follow(0, sz);
+                Follow(1, sz);
+                Follow(-1, sz);
+                Follow(1, 0);
+                Follow(-1, 0);
+            }
+
+            void Follow(int dx, int dz)
+            {
+                var jump = dx != 0 && dz != 0 ? JumpDiagonal(x, z, dx, dz, goalX, goalZ)
+                    : dx != 0 ? JumpX(x, z, dx, goalX, goalZ) : JumpZ(x, z, dz, goalX, goalZ);
+                if (jump < 0)
+                {
+                    return;
+                }
+
+                ref var state = ref nodes[jump];
+                var open = state.Mark == opened;
+                var jx = jump % width;
+                var jz = jump / width;
+                var nextCost = nodes[node].Cost + Heuristic(x, z, jx, jz);
+                if (state.Mark == closed || (open && nextCost >= state.Cost))
+                {
+                    return;
+                }
+
+                state = new SearchNode(nextCost, node, opened);
+                var nextHeuristic = Heuristic(jx, jz, goalX, goalZ);
+                _open.Push(jump, nextCost + nextHeuristic, nextHeuristic, open);
+            }
+        }
+
+        _nodePath.Clear();
+        if (!reached)
+        {
+            return false;
+        }
+
+        // Jump points are joined by straight or diagonal runs: lay every node of them down, goal first.
+        for (var node = goal; node != -1;)
+        {
+            var parent = nodes[node].Parent;
+            _nodePath.Add(node);
+            if (parent == -1)
+            {
+                break;
+            }
+
+            var step = (Math.Sign((parent / width) - (node / width)) * width) + Math.Sign((parent % width) - (node % width));
+            for (var between = node + step; between != parent; between += step)
+            {
+                _nodePath.Add(between);
+            }
+
+            node = parent;
+        }
+
+        _nodePath.Reverse();
+        return true;
+    }
+
+    /// <summary>Fills the straight runs from the free nodes as they are now; see <see cref="_runEast"/>.</summary>
+    private void MeasureRuns()
+    {
+        var free = _free;
+        var width = _scannedWidth;
+        var depth = _scannedDepth;
+        for (var z = 0; z < depth; z++)
+        {
+            var row = z * width;
+            var up = z + 1 < depth;
+            var down = z > 0;
+            for (var x = width - 1; x >= 0; x--)
+            {
+                var n = row + x + 1;
+                _runEast[row + x] = x + 1 >= width || !free[n] ? 0
+                    : (up && free[n + width] && !free[n + width - 1]) || (down && free[n - width] && !free[n - width - 1]) ? 1
+                    : Onward(_runEast[n]);
+            }
+
+            for (var x = 0; x < width; x++)
+            {
+                var n = row + x - 1;
+                _runWest[row + x] = x == 0 || !free[n] ? 0
+                    : (up && free[n + width] && !free[n + width + 1]) || (down && free[n - width] && !free[n - width + 1]) ? 1
+                    : Onward(_runWest[n]);
+            }
+        }
+
+        for (var x = 0; x < width; x++)
+        {
+            var right = x + 1 < width;
+            var left = x > 0;
+            for (var z = depth - 1; z >= 0; z--)
+            {
+                var n = ((z + 1) * width) + x;
+                _runNorth[(z * width) + x] = z + 1 >= depth || !free[n] ? 0
+                    : (right && free[n + 1] && !free[n + 1 - width]) || (left && free[n - 1] && !free[n - 1 - width]) ? 1
+                    : Onward(_runNorth[n]);
+            }
+
+            for (var z = 0; z < depth; z++)
+            {
+                var n = ((z - 1) * width) + x;
+                _runSouth[(z * width) + x] = z == 0 || !free[n] ? 0
+                    : (right && free[n + 1] && !free[n + 1 + width]) || (left && free[n - 1] && !free[n - 1 + width]) ? 1
+                    : Onward(_runSouth[n]);
+            }
+        }
+
+        // One node further back, the same run is one node longer.
+        static int Onward(int next) => next > 0 ? next + 1 : next - 1;
+    }
+
+    /// <summary>The first node past (x, z) along X where the way may turn (or the goal), or -1 when a blocked node or the edge comes first.</summary>
+    private int JumpX(int x, int z, int dx, int goalX, int goalZ)
+    {
+        var index = (z * _scannedWidth) + x;
+        var run = dx > 0 ? _runEast[index] : _runWest[index];
+        var toGoal = (goalX - x) * dx;
+        if (goalZ == z && toGoal > 0 && toGoal <= Math.Abs(run))
+        {
+            return index + (toGoal * dx);
+        }
+
+        return run > 0 ? index + (run * dx) : -1;
+    }
+
+    /// <summary>As <see cref="JumpX"/>, along Z.</summary>
+    private int JumpZ(int x, int z, int dz, int goalX, int goalZ)
+    {
+        var width = _scannedWidth;
+        var index = (z * width) + x;
+        var run = dz > 0 ? _runNorth[index] : _runSouth[index];
+        var toGoal = (goalZ - z) * dz;
+        if (goalX == x && toGoal > 0 && toGoal <= Math.Abs(run))
+        {
+            return index + (toGoal * dz * width);
+        }
+
+        return run > 0 ? index + (run * dz * width) : -1;
+    }
+
+    /// <summary>The first node along the diagonal from which a straight run finds a turning point or the goal; -1 if none.</summary>
+    private int JumpDiagonal(int x, int z, int dx, int dz, int goalX, int goalZ)
+    {
+        var free = _free;
+        var width = _scannedWidth;
+        var depth = _scannedDepth;
+        while (true)
+        {
+            var nx = x + dx;
+            var nz = z + dz;
+            if (nx < 0 || nz < 0 || nx >= width || nz >= depth)
+            {
+                return -1;
+            }
+
+            var i = (nz * width) + nx;
+            if (!free[i] || !free[(z * width) + nx] || !free[(nz * width) + x])
+            {
+                return -1;
+            }
+
+            if ((nx == goalX && nz == goalZ) || JumpX(nx, nz, dx, goalX, goalZ) >= 0 || JumpZ(nx, nz, dz, goalX, goalZ) >= 0)
+            {
+                return i;
+            }
+
+            x = nx;
+            z = nz;
+        }
+    }
+
+    /// <summary>A* node by node; when the goal is out of reach, the path runs to the closed node nearest to it.</summary>
+    private bool FloodSearch(int start, int goal, out int end)
     {
         // Each search marks the nodes it opens with 2 × its number and the ones it closes with one more, so nothing
         // needs clearing between searches.

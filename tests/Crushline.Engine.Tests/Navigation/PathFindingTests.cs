@@ -128,12 +128,17 @@ public class PathFindingTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Across_a_cluttered_grid_the_path_is_never_longer_than_the_shortest_grid_way(int seed)
+    [InlineData(1, 0, 0, 39, 39)]
+    [InlineData(2, 0, 0, 39, 39)]
+    [InlineData(3, 0, 0, 39, 39)]
+    [InlineData(1, 39, 39, 0, 0)]
+    [InlineData(2, 39, 0, 0, 39)]
+    [InlineData(3, 0, 20, 39, 20)]
+    [InlineData(4, 20, 39, 20, 0)]
+    public void Across_a_cluttered_grid_the_path_is_never_longer_than_the_shortest_grid_way(int seed, int fromX, int fromZ, int toX, int toZ)
     {
-        // A 40 × 40 grid of its own, thick with boxes, crossed between node centres at opposite corners.
+        // A 40 × 40 grid of its own, thick with boxes, crossed between node centres in every direction: the search
+        // runs straight and diagonally, so a fault in one direction shows only when the way goes that way.
         _ = new GameEngine(seed: seed);
         var random = new Random(seed);
         for (var i = 0; i < 110; i++)
@@ -145,9 +150,10 @@ public class PathFindingTests
         finder.Graph = new GridGraph { Width = 40, Depth = 40, NodeSize = 1f };
         finder.Scan();
         var graph = finder.Graph;
-        var start = graph.NodePosition(0, 0);
-        var goal = graph.NodePosition(39, 39);
-        var shortest = ShortestGridWay(graph, 40, (0, 0), (39, 39));
+        Assert.True(graph.IsFree(fromX, fromZ) && graph.IsFree(toX, toZ), "the fixture blocked an end");
+        var start = graph.NodePosition(fromX, fromZ);
+        var goal = graph.NodePosition(toX, toZ);
+        var shortest = ShortestGridWay(graph, 40, (fromX, fromZ), (toX, toZ));
         Assert.True(float.IsFinite(shortest), "the fixture left no way across");
 
         var path = new List<Vector3>();
