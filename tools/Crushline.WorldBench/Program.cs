@@ -185,8 +185,11 @@ Vector3 RandomPoint() => new(GameRandom.Range(-23f, 23f), 0, GameRandom.Range(-2
     }
 
     big.Scan();
+    // Warm up for half a second rather than a few calls: the JIT recompiles hot methods with their profile some
+    // time after their first calls, and a search that runs during that switch measures the compiler, not the search.
     var result = new List<Vector3>();
-    for (var i = 0; i < 20; i++)
+    var warm = Stopwatch.StartNew();
+    while (warm.ElapsedMilliseconds < 500)
     {
         big.FindPath(new Vector3(-49, 0, -49), new Vector3(49, 0, 49), result);
     }
