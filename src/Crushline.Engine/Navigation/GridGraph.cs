@@ -341,6 +341,21 @@ public sealed class GridGraph
     }
 
     /// <summary>
+    /// Opens a new search with only the start open. Each search marks the nodes it opens with 2 × its number and the
+    /// ones it closes with one more (the returned mark + 1), so nothing needs clearing between searches.
+    /// </summary>
+    private int BeginSearch(int start, int goalX, int goalZ, out float startHeuristic)
+    {
+        _search++;
+        var opened = _search * 2;
+        _open.Clear(_scannedWidth * _scannedDepth);
+        _nodes[start] = new SearchNode(0, -1, opened);
+        startHeuristic = Heuristic(start % _scannedWidth, start / _scannedWidth, goalX, goalZ);
+        _open.Push(start, startHeuristic, startHeuristic, alreadyOpen: false);
+        return opened;
+    }
+
+    /// <summary>
     /// A* over jump points: from each popped node only the moves that no equally cheap way round already covers are
     /// followed, and each runs straight or diagonally until it meets the goal or a node where a way round a blocked
     /// node begins (a side that opens up just past a blocked one, as no corner may be cut). Paths stay shortest while
@@ -348,18 +363,12 @@ public sealed class GridGraph
     /// </summary>
     private bool JumpSearch(int start, int goal)
     {
-        _search++;
         var width = _scannedWidth;
         var nodes = _nodes;
-        var opened = _search * 2;
-        var closed = opened + 1;
         var goalX = goal % width;
         var goalZ = goal / width;
-
-        _open.Clear(width * _scannedDepth);
-        nodes[start] = new SearchNode(0, -1, opened);
-        var startHeuristic = Heuristic(start % width, start / width, goalX, goalZ);
-        _open.Push(start, startHeuristic, startHeuristic, alreadyOpen: false);
+        var opened = BeginSearch(start, goalX, goalZ, out _);
+        var closed = opened + 1;
         var reached = false;
         while (_open.TryPop(out var node, out _))
         {
@@ -588,22 +597,14 @@ public sealed class GridGraph
     /// <summary>A* node by node; when the goal is out of reach, the path runs to the closed node nearest to it.</summary>
     private bool FloodSearch(int start, int goal, out int end)
     {
-        // Each search marks the nodes it opens with 2 × its number and the ones it closes with one more, so nothing
-        // needs clearing between searches.
-        _search++;
         var width = _scannedWidth;
         var depth = _scannedDepth;
         var free = _free;
         var nodes = _nodes;
-        var opened = _search * 2;
-        var closed = opened + 1;
         var goalX = goal % width;
         var goalZ = goal / width;
-
-        _open.Clear(width * depth);
-        nodes[start] = new SearchNode(0, -1, opened);
-        var startHeuristic = Heuristic(start % width, start / width, goalX, goalZ);
-        _open.Push(start, startHeuristic, startHeuristic, alreadyOpen: false);
+        var opened = BeginSearch(start, goalX, goalZ, out var startHeuristic);
+        var closed = opened + 1;
         var best = start;
         var bestHeuristic = startHeuristic;
         var reached = false;
