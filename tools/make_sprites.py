@@ -9,6 +9,8 @@ Needs Pillow (Debian: apt-get install python3-pil, then run with /usr/bin/python
     /usr/bin/python3 tools/make_sprites.py [output folder]
 """
 
+import glob
+import importlib
 import math
 import os
 import sys
@@ -812,16 +814,41 @@ def icons():
         yield f"Boost_{label}", lambda l=label: boost(l)
 
 
+def family_modules():
+    """Sprite families kept in tools/sprites/*.py, each with icons() and optionally slices(), drawn with the
+    helpers above (a family module does `from make_sprites import *`)."""
+    here = os.path.dirname(os.path.abspath(__file__))
+    if here not in sys.path:
+        sys.path.insert(0, here)
+    for path in sorted(glob.glob(os.path.join(here, "sprites", "*.py"))):
+        name = os.path.splitext(os.path.basename(path))[0]
+        if not name.startswith("_"):
+            yield importlib.import_module(f"sprites.{name}")
+
+
+def all_icons():
+    yield from icons()
+    for module in family_modules():
+        yield from module.icons()
+
+
+def all_slices():
+    yield from slices()
+    for module in family_modules():
+        if hasattr(module, "slices"):
+            yield from module.slices()
+
+
 def main():
     here = os.path.dirname(os.path.abspath(__file__))
     out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(here, "..", "assets", "Atlas", "UI")
     os.makedirs(out, exist_ok=True)
     names = []
-    for name, draw in icons():
+    for name, draw in all_icons():
         finish(draw()).save(os.path.join(out, name + ".png"), optimize=True)
         names.append(name)
     borders = []
-    for name, image, (left, bottom, right, top) in slices():
+    for name, image, (left, bottom, right, top) in all_slices():
         image.save(os.path.join(out, name + ".png"), optimize=True)
         borders.append(f"{name}\t{left}\t{bottom}\t{right}\t{top}")
         names.append(name)
