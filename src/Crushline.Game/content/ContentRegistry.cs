@@ -7,5 +7,7 @@ public static class ContentRegistry
         WindowTemplates.Register();
         SdkWindowTemplates.Register();
         ResearchWindowTemplates.Register();
+        TransportWindowTemplates.Register();
+        PrestigeWindowTemplates.Register();
     }
 }
