@@ -9,5 +9,7 @@ public static class ContentRegistry
         ResearchWindowTemplates.Register();
         TransportWindowTemplates.Register();
         PrestigeWindowTemplates.Register();
+        ShopWindowTemplates.Register();
+        SettingWindowTemplates.Register();
     }
 }

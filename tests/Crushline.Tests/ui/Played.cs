@@ -9,6 +9,19 @@ public static class Played
         return game;
     }
 
+    /// <summary>Opens the first floor of the shown world, so that the factory earns.</summary>
+    public static FloorInfo OpenFirstFloor(this HeadlessGame game)
+    {
+        var floor = WorldMgr.Instance.curWorld!.factoryInfo.infoList[0];
+        if (floor.State != UnlockState.Unlock)
+        {
+            floor.Unlock();
+        }
+
+        game.RunSeconds(1.1);
+        return floor;
+    }
+
     /// <summary>Opens the window of class T and lets its open animation finish.</summary>
     public static T Open<T>(this HeadlessGame game) where T : BaseWindowWrapper<T>
     {

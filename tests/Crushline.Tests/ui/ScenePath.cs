@@ -18,5 +18,7 @@ public static class ScenePath
     /// <summary>The path of the descendant at <paramref name="child"/> under <paramref name="root"/>.</summary>
     public static string Of(Component root, string child) => Of(root.GameObject) + "/" + child;
 
+    public static string Of(GameObject root, string child) => Of(root) + "/" + child;
+
     public static string TextOf(Component root, string child) => root.Transform.Find(child)!.GameObject.GetComponent<Text>()!.Value;
 }
