@@ -84,6 +84,9 @@ public static class ResearchWindowTemplates
         grey.SetSprite(DialogKit.Atlas, DialogKit.ButtonSprite);
         grey.Type = ImageType.Sliced;
 
+        // Over the button's colour, under its price: a greyed button still says what the next level costs.
+        unactive.Transform.SetAsFirstSibling();
+
         var ads = DialogKit.Button(btns.Transform, "btnAds", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(240f, 62f), DialogKit.Purple, DialogKit.PurpleShadow, new Vector2(0.5f, 0f));
         DialogKit.Icon(UiKit.Box("icon", ads.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(46f), new Vector2(0f, 0.5f)), "Ads_01");
         DialogKit.Label(UiKit.Box("Text", ads.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 54f), new Vector2(1f, 0.5f)), 34, UiKit.TextLight);

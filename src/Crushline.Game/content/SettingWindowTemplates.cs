@@ -16,7 +16,7 @@ public static class SettingWindowTemplates
     private static GameObject BuildSettings()
     {
         var window = UiKit.Window<SettingWindow>(DialogKit.PopupInfo());
-        var bg = DialogKit.Plate(window.Transform, new Vector2(900f, 1000f), "Settings");
+        var bg = DialogKit.Plate(window.Transform, new Vector2(900f, 920f), "Settings");
         var layout = UiKit.Stretch("Layout", bg.Transform);
         layout.OffsetMin = new Vector2(40f, 40f);
         layout.OffsetMax = new Vector2(-40f, -170f);

@@ -42,7 +42,7 @@ public static class TransportWindowTemplates
         var level = UiKit.Box("Level", bg.Transform, new Vector2(1f, 1f), new Vector2(-24f, -20f), new Vector2(260f, 64f), new Vector2(1f, 1f));
         UiKit.Paint(level, UiKit.SteelDeep, raycast: false);
         DialogKit.Caption(level.Transform, "txtLevel", 38, UiKit.TextLight, 6f);
-        DialogKit.Label(UiKit.Box("txtDesc", bg.Transform, new Vector2(0f, 1f), new Vector2(250f, -100f), new Vector2(640f, 70f), new Vector2(0f, 1f)), 34, UiKit.TextLight, TextAnchor.MiddleLeft);
+        DialogKit.Label(UiKit.Box("txtDesc", bg.Transform, new Vector2(0f, 1f), new Vector2(250f, -96f), new Vector2(640f, 86f), new Vector2(0f, 1f)), 34, UiKit.TextLight, TextAnchor.MiddleLeft);
 
         var upgrade = DialogKit.Button(bg.Transform, "btnUpgrade", new Vector2(1f, 0f), new Vector2(-24f, 28f), new Vector2(300f, 100f), DialogKit.TruckGreen, DialogKit.TruckGreenShadow, new Vector2(1f, 0f));
         DialogKit.Icon(UiKit.Box("icon", upgrade.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(60f), new Vector2(0f, 0.5f)), "Money_01");

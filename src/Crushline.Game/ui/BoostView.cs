@@ -24,9 +24,10 @@ public class BoostView(GameObject go) : GroupItemView(go)
             Util.SetTextFormat(txtMul, "x{0}", boost.refBoost.Multiple);
         }
 
+        // The multiplier is on the badge already; the line under it says for how long.
         if (txtTitle is not null)
         {
-            Util.SetText(txtTitle, item.refShop.Desc);
+            Util.SetTextFormat(txtTitle, "{0} MIN", boost.refBoost.Time / 60);
         }
     }
 }

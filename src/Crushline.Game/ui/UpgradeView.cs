@@ -55,10 +55,10 @@ public class UpgradeView : Component
             m_texts.desc ??= RefLanguage.GetValueParam(info.refUpgrade.Desc, info.GetProfitStr(true));
             SetValue(txtName, m_texts.name);
             SetValue(txtDesc, m_texts.desc);
-            if (imgIcon is not null)
-            {
-                Util.SetSprite(imgIcon, info.refUpgrade.Icon, DialogKit.Atlas, false);
-            }
+            // Set straight on the image: a cell takes other rows while the list scrolls, and a sprite looked
+            // up through the asset manager would cost a string per row. The tables' icons are checked against the
+            // atlas when the tables are.
+            imgIcon?.SetSprite(DialogKit.Atlas, info.refUpgrade.Icon);
 
             if (imgCostIcon is not null)
             {

@@ -28,7 +28,8 @@ public class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     private BroadcastCallBack m_onFreeAds = null!;
     private BroadcastCallBack m_onLang = null!;
 
-    // The free-ads line as last written, so that the one-second tick rewrites it only when a count changed.
+    // The free-ads line as last written. The counts change only with RewadPlusCountChange (the daily reset sends
+    // it too), so the line does not read the save every second.
     private int m_shownLeft = -1;
     private int m_shownLimit = -1;
 
@@ -61,7 +62,6 @@ public class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         Send.RegisterMsg(SendType.DiamondChange, m_onDiamond);
         Send.RegisterMsg(SendType.ResearchRefresh, m_onResearch);
         Send.RegisterMsg(SendType.RewadPlusCountChange, m_onFreeAds);
-        Send.RegisterMsg(SendType.RefreshSecondTime, m_onFreeAds);
         Send.RegisterMsg(SendType.LangChange, m_onLang);
     }
 
@@ -72,7 +72,6 @@ public class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         Send.UnregisterMsg(SendType.DiamondChange, m_onDiamond);
         Send.UnregisterMsg(SendType.ResearchRefresh, m_onResearch);
         Send.UnregisterMsg(SendType.RewadPlusCountChange, m_onFreeAds);
-        Send.UnregisterMsg(SendType.RefreshSecondTime, m_onFreeAds);
         Send.UnregisterMsg(SendType.LangChange, m_onLang);
         common.ClearTab();
         epic.ClearTab();
