@@ -21,30 +21,31 @@ public static class SettingWindowTemplates
         layout.OffsetMin = new Vector2(40f, 40f);
         layout.OffsetMax = new Vector2(-40f, -170f);
 
-        Switch(layout, "MusicBg", 0, "Music");
-        Switch(layout, "SoundBg", 1, "Sound");
-        Switch(layout, "VibrationBg", 2, "Vibration");
+        Switch(layout, "MusicBg", 0, "Music", "Setting_Music");
+        Switch(layout, "SoundBg", 1, "Sound", "Setting_Sound");
+        Switch(layout, "VibrationBg", 2, "Vibration", "Setting_Vibration");
 
-        var language = Line(layout, "LanguageBg", 3);
-        Util.SetText(DialogKit.Label(UiKit.Box("txtLanguage", language.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(340f, 100f), new Vector2(0f, 0.5f)), 46, UiKit.TextLight, TextAnchor.MiddleLeft), "Language");
+        var language = Line(layout, "LanguageBg", 3, "Setting_Language");
+        Util.SetText(DialogKit.Label(UiKit.Box("txtLanguage", language.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(240f, 100f), new Vector2(0f, 0.5f)), 44, UiKit.TextLight, TextAnchor.MiddleLeft), "Language");
         var button = DialogKit.Button(language.Transform, "btnLanguage", new Vector2(1f, 0.5f), new Vector2(-24f, 4f), new Vector2(380f, 104f), UiKit.Amber, UiKit.SteelDeep, new Vector2(1f, 0.5f));
         DialogKit.Caption(button.Transform, "txtNext", 44, UiKit.SteelDeep, 14f);
         return window;
     }
 
-    private static RectTransform Line(RectTransform layout, string name, int index)
+    private static RectTransform Line(RectTransform layout, string name, int index, string icon)
     {
         var line = UiKit.Band(name, layout.Transform, 1f, 1f, -index * 180f, 160f);
         var plate = UiKit.Paint(line, DialogKit.Row, raycast: false);
         plate.SetSprite(DialogKit.Atlas, DialogKit.ButtonSprite);
         plate.Type = ImageType.Sliced;
+        DialogKit.Icon(UiKit.Box("icon", line.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 4f), new Vector2(100f), new Vector2(0f, 0.5f)), icon);
         return line;
     }
 
-    private static void Switch(RectTransform layout, string name, int index, string key)
+    private static void Switch(RectTransform layout, string name, int index, string key, string icon)
     {
-        var line = Line(layout, name, index);
-        Util.SetText(DialogKit.Label(UiKit.Box("txtName", line.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(360f, 100f), new Vector2(0f, 0.5f)), 46, UiKit.TextLight, TextAnchor.MiddleLeft), key);
+        var line = Line(layout, name, index, icon);
+        Util.SetText(DialogKit.Label(UiKit.Box("txtName", line.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(300f, 100f), new Vector2(0f, 0.5f)), 44, UiKit.TextLight, TextAnchor.MiddleLeft), key);
         DialogKit.Label(UiKit.Box("txtState", line.Transform, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(160f, 80f), new Vector2(1f, 0.5f)), 40, UiKit.TextDim, TextAnchor.MiddleRight);
         var track = UiKit.Box(SettingSwitch.ButtonPath, line.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(190f, 90f), new Vector2(1f, 0.5f));
         var image = UiKit.Paint(track, DialogKit.Green);
