@@ -80,10 +80,12 @@ public class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
         btnReset?.OnClick.RemoveListener(OnResetClick);
     }
 
-    // The advert pays the floor the window was opened for, even if it was opened again for another meanwhile.
+    // The advert pays the floor the window was opened for, even if it was opened again for another meanwhile. A
+    // floor that cannot take the next rank (not at its top level, or at its last rank) asks for no advert, which
+    // would pay nothing.
     private void OnResetClick()
     {
-        if (floorInfo is not { } floor)
+        if (floorInfo is not { } floor || !floor.IsMax() || floor.IsPrestigeMax())
         {
             return;
         }

@@ -76,17 +76,23 @@ public sealed class TransportWindowTests : IDisposable
     public void Prestige_by_advert_takes_a_top_floor_back_to_level_1_with_the_next_rank()
     {
         using var game = Played.Start(_dir.Path);
-        var floor = WorldMgr.Instance.curWorld!.factoryInfo.infoList[0];
-        floor.Level = 25;
+        var floor = game.OpenFirstFloor();
         var window = ResetFloorWindow.Instance!;
+
+        // Below the top level the floor cannot take a rank: no advert is asked for, no ticket spent.
+        CurrencyMgr.Instance.ADTicket = 1;
         window.SetData(floor);
         game.RunSeconds(0.5);
+        game.Tap(ScenePath.Of(window, ResetFloorWindow.ResetPath));
+        Assert.Equal(1, CurrencyMgr.Instance.ADTicket);
+        Assert.Equal((1, 0), (floor.Level, floor.PrestigeLv));
+
+        floor.Level = 25;
         Assert.Equal("Stage 0 - MAX", window.txtCurStage!.Value);
         Assert.Equal("Stage 1", window.txtNextStage!.Value);
         Assert.Equal("Profit x4", window.txtProfit!.Value);
         Assert.Equal("ranking1", window.imgIcon!.Sprite);
 
-        CurrencyMgr.Instance.ADTicket = 1;
         game.Tap(ScenePath.Of(window, ResetFloorWindow.ResetPath));
         game.RunSeconds(0.5);
 
@@ -94,5 +100,11 @@ public sealed class TransportWindowTests : IDisposable
         Assert.Equal(1, floor.PrestigeLv);
         Assert.False(window.hasOpen);
         Assert.Equal(0, CurrencyMgr.Instance.ADTicket);
+
+        // Offered again at the top level, the floor shows its new rank and the one to come.
+        floor.Level = 25;
+        window.SetData(floor);
+        Assert.Equal("Stage 1 - MAX", window.txtCurStage.Value);
+        Assert.Equal("ranking2", window.imgIcon.Sprite);
     }
 }
