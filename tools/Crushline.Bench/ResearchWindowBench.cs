@@ -20,7 +20,10 @@ public static class ResearchWindowBench
         Application.AssetsPath = FindAssets() ?? shipped;
         try
         {
-            Measure(dir);
+            Measure(Path.Combine(dir, "first"), "first game of the process");
+
+            // A second game in the same process: the window is made from its template again, the code is loaded.
+            Measure(Path.Combine(dir, "second"), "second game, code loaded");
         }
         finally
         {
@@ -42,7 +45,7 @@ public static class ResearchWindowBench
         return null;
     }
 
-    private static void Measure(string dir)
+    private static void Measure(string dir, string run)
     {
         using var game = HeadlessGame.Start(Path.Combine(dir, "research")).UntilMain();
         // Where the consent question comes (it needs the publisher's settings), it is answered first.
@@ -74,23 +77,23 @@ public static class ResearchWindowBench
 
         samples.Sort();
         Console.WriteLine(
-            $"research window open (both lists filled, with its frame): first {first.Elapsed.TotalMilliseconds:F2} ms, "
+            $"[{run}] research window open (both lists filled, with its frame): first {first.Elapsed.TotalMilliseconds:F2} ms, "
             + $"then median {samples[samples.Count / 2]:F3} ms, worst {samples[^1]:F3} ms of {samples.Count}");
 
         // The same frames with the window closed: what the game itself allocates, cash messages included.
         WindowMgr.Instance.CloseWindow<UpgradeWindow>();
         game.RunSeconds(0.5);
-        Scroll(game, window, "window closed, for comparison");
+        Scroll(game, window, run + ", window closed, for comparison");
         WindowMgr.Instance.OpenWindow<UpgradeWindow>();
         game.RunSeconds(0.5);
-        Scroll(game, window, "as shown");
+        Scroll(game, window, run + ", as shown");
 
         var view = window.common.SR!.RectTransform;
         view.AnchorMin = new Vector2(0f, 1f);
         view.Pivot = new Vector2(0.5f, 1f);
         view.SizeDelta = new Vector2(0f, 400f);
         game.RunFrames(2);
-        Scroll(game, window, "view cut to 1.5 rows");
+        Scroll(game, window, run + ", view cut to 1.5 rows");
     }
 
     private static void Scroll(HeadlessGame game, UpgradeWindow window, string label)
