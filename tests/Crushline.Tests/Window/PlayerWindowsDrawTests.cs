@@ -46,6 +46,11 @@ public sealed class PlayerWindowsDrawTests : IDisposable
             (string Name, float PlateWidth, float PlateHeight, Action Open)[] windows =
             [
                 (nameof(UpgradeWindow), 1000, 1640, WindowMgr.Instance.OpenWindow<UpgradeWindow>),
+                (nameof(UpgradeWindow), 1000, 1640, () =>
+                {
+                    UpgradeWindow.Instance!.ChangeUpgradeType(UpgradeType.Epic);
+                    WindowMgr.Instance.OpenWindow<UpgradeWindow>();
+                }),
                 (nameof(FactoryUpWindow), 1000, 1180, WindowMgr.Instance.OpenWindow<FactoryUpWindow>),
                 (nameof(ResetFloorWindow), 900, 1120, () => ResetFloorWindow.Instance!.SetData(WorldMgr.Instance.curWorld!.factoryInfo.infoList[0])),
                 (nameof(ShopWindow), 1000, 1640, WindowMgr.Instance.OpenWindow<ShopWindow>),
@@ -53,11 +58,12 @@ public sealed class PlayerWindowsDrawTests : IDisposable
                 (nameof(LanguageWindow), 960, 1340, WindowMgr.Instance.OpenWindow<LanguageWindow>),
             ];
 
+            var taken = new HashSet<string>();
             foreach (var (name, width, height, open) in windows)
             {
                 open();
                 Run(game, window, () => false, 0.6);
-                var shot = Path.Combine(shots, $"{name}-{locale}.png");
+                var shot = Path.Combine(shots, $"{name}{(taken.Add(name) ? string.Empty : "-2")}-{locale}.png");
                 Assert.True(window.Capture(game, shot, out var captureError), captureError);
                 var png = PngProbe.Read(shot);
                 Assert.Equal((540, 960), (png.Width, png.Height));
