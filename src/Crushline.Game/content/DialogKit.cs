@@ -12,7 +12,6 @@ internal static class DialogKit
 {
     public const string Atlas = "UI";
     public const string ButtonSprite = "btn_round";
-    public const string PanelSprite = "panel";
 
     public static readonly Color Grey = Color.FromHex("#B7B7B7FF");
     public static readonly Color GreyShadow = Color.FromHex("#6F6F6FFF");
@@ -20,8 +19,6 @@ internal static class DialogKit
     public static readonly Color GreenShadow = Color.FromHex("#52C02CFF");
     public static readonly Color TruckGreen = Color.FromHex("#2DBB5CFF");
     public static readonly Color TruckGreenShadow = Color.FromHex("#27A14FFF");
-    public static readonly Color Blue = Color.FromHex("#006FFFFF");
-    public static readonly Color BlueShadow = Color.FromHex("#005DD6FF");
     public static readonly Color Purple = Color.FromHex("#7D19FFFF");
     public static readonly Color PurpleShadow = Color.FromHex("#6414CCFF");
     public static readonly Color Row = Color.FromHex("#343B45FF");
