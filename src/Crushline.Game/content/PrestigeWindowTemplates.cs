@@ -24,9 +24,9 @@ public static class PrestigeWindowTemplates
         var desc = DialogKit.Label(UiKit.Box("txtDesc", bg.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(800f, 150f), new Vector2(0.5f, 0f)), 40, UiKit.TextLight);
         Util.SetText(desc, "Reset this floor to level 1 and earn 4 times as much.");
 
-        var reset = DialogKit.Button(bg.Transform, "btnAD", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(440f, 130f), DialogKit.Purple, DialogKit.PurpleShadow, new Vector2(0.5f, 0f));
+        var reset = DialogKit.Button(bg.Transform, "btnAD", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(560f, 130f), DialogKit.Purple, DialogKit.PurpleShadow, new Vector2(0.5f, 0f));
         DialogKit.Icon(UiKit.Box("icon", reset.Transform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f), new Vector2(0f, 0.5f)), "Ads_01");
-        Util.SetText(DialogKit.Label(UiKit.Box("Text", reset.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(310f, 100f), new Vector2(1f, 0.5f)), 48, UiKit.TextLight), "Watch an ad");
+        Util.SetText(DialogKit.Label(UiKit.Box("Text", reset.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(430f, 100f), new Vector2(1f, 0.5f)), 48, UiKit.TextLight), "Watch an ad");
         return window;
     }
 }
