@@ -13,6 +13,8 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- ui
 // The production economy alone (a frame with thirty worlds, a profit refresh of every floor):
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
+// The research window: opening it, and a frame while its list scrolls:
+//   dotnet run -c Release --project tools/Crushline.Bench -- research
 namespace Crushline.Bench;
 
 public static class Program
@@ -22,6 +24,21 @@ public static class Program
         if (args is ["ui"])
         {
             UiBench.Run();
+            return 0;
+        }
+
+        if (args is ["research"])
+        {
+            var scratch = Path.Combine(Path.GetTempPath(), "crushline-bench-research-" + Environment.ProcessId);
+            try
+            {
+                ResearchWindowBench.Run(scratch);
+            }
+            finally
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+
             return 0;
         }
 

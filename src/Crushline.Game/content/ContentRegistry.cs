@@ -6,5 +6,10 @@ public static class ContentRegistry
         UiTemplates.Register();
         WindowTemplates.Register();
         SdkWindowTemplates.Register();
+        ResearchWindowTemplates.Register();
+        TransportWindowTemplates.Register();
+        PrestigeWindowTemplates.Register();
+        ShopWindowTemplates.Register();
+        SettingWindowTemplates.Register();
     }
 }
