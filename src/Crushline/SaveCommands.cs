@@ -10,6 +10,7 @@ namespace Crushline;
 /// floats in their shortest round-trip invariant form (NaN, Infinity, -Infinity included). In keys and string
 /// values a backslash escapes: \t tab, \n line feed, \r carriage return, \\ backslash; no other escape exists.
 /// Exit codes: 0 done, 1 the save could not be read or written, 2 bad usage or bad import text (save untouched).
+/// An export only reads: it never moves a file aside.
 /// </summary>
 public static class SaveCommands
 {
@@ -68,16 +69,19 @@ public static class SaveCommands
 
     private static int Export(string savePath, string? file, TextWriter stdout, TextWriter stderr)
     {
-        IReadOnlyList<StoreEntry> entries = [];
-        if (File.Exists(savePath) || Directory.Exists(savePath))
+        if (file is not null && file.Trim().Length == 0)
         {
-            using var store = OpenSave(savePath, stderr);
-            if (store is null || store.MovedAsidePath is not null)
-            {
-                return 1;
-            }
+            return BadUsage(stderr, "save export: the FILE to export to is empty (leave it out to write to standard output)");
+        }
 
-            entries = store.GetEntries();
+        // An export only reads: a damaged save stays where it is for the game (or the player) to deal with.
+        var entries = KeyValueStore.ReadOnly(savePath, out var problem, out var damaged);
+        if (entries is null)
+        {
+            stderr.WriteLine(damaged
+                ? $"save export: {savePath} is damaged ({problem}); nothing was exported and the file is left as it is."
+                : $"save export: {savePath} cannot be read now ({problem}); nothing was exported and the file is left as it is.");
+            return 1;
         }
 
         var text = new StringBuilder();
@@ -96,7 +100,7 @@ public static class SaveCommands
         {
             File.WriteAllText(file, text.ToString(), StrictUtf8);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"save export: cannot write {file}: {e.Message}");
             return 1;
@@ -108,6 +112,22 @@ public static class SaveCommands
 
     private static int Import(string savePath, string file, TextWriter stdout, TextWriter stderr)
     {
+        if (file.Trim().Length == 0)
+        {
+            return BadUsage(stderr, "save import: the FILE to import is empty");
+        }
+
+        if (Directory.Exists(file))
+        {
+            return BadUsage(stderr, $"save import: {file} is a folder, not a file to import");
+        }
+
+        // Reading a FIFO or a device would wait for ever or never end.
+        if (SpecialFile.KindOf(file) is { } kind)
+        {
+            return BadUsage(stderr, $"save import: {file} is {kind}, not a file to import");
+        }
+
         string text;
         try
         {
@@ -135,6 +155,12 @@ public static class SaveCommands
             stderr.WriteLine("save import: nothing was imported; the save is unchanged.");
             stderr.WriteLine();
             stderr.WriteLine(Usage);
+            return 2;
+        }
+
+        if (entries.Count == 0)
+        {
+            stderr.WriteLine($"save import: {file} holds no keys; nothing was imported and the save is unchanged (save reset clears a save).");
             return 2;
         }
 
@@ -187,7 +213,7 @@ public static class SaveCommands
         return 0;
     }
 
-    /// <summary>Opens the save, telling the player when an unreadable one was moved aside; null when none can be used.</summary>
+    /// <summary>Opens the save to write it, telling the player when a damaged one was moved aside; null when none can be used.</summary>
     private static KeyValueStore? OpenSave(string savePath, TextWriter stderr)
     {
         var store = KeyValueStore.Open(savePath);
@@ -198,7 +224,7 @@ public static class SaveCommands
 
         if (!store.IsPersistent)
         {
-            stderr.WriteLine($"save: {savePath} cannot be opened or created.");
+            stderr.WriteLine($"save: {savePath} cannot be opened or created ({store.Problem}); it is left as it is.");
             store.Dispose();
             return null;
         }
