@@ -92,6 +92,9 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>True while a store with a file cannot write it (<see cref="StoreStatus.CannotSave"/> or <see cref="StoreStatus.Refused"/>).</summary>
     public bool SaveFails => Status is StoreStatus.CannotSave or StoreStatus.Refused;
 
+    /// <summary>True while the store cannot save and will try again; false for a save it must never write this session.</summary>
+    public bool Retries => Status == StoreStatus.CannotSave && !_unreadSave;
+
     /// <summary>Game time before which <see cref="FlushIfDue"/> does not try a failed write again.</summary>
     public double RetryAt
     {
