@@ -120,6 +120,12 @@ public sealed class CommandLine
                         return null;
                     }
 
+                    if (dir.Trim().Length == 0)
+                    {
+                        error = "--data-dir takes a folder, not an empty text";
+                        return null;
+                    }
+
                     line.DataDir = dir;
                     break;
                 case "--screenshot":
@@ -128,7 +134,13 @@ public sealed class CommandLine
                         return null;
                     }
 
-                    line.ScreenshotPath = Path.GetFullPath(shot);
+                    if (shot.Trim().Length == 0)
+                    {
+                        error = "--screenshot takes a file name, not an empty text";
+                        return null;
+                    }
+
+                    line.ScreenshotPath = shot;
                     break;
                 case "--size":
                     if (!TryValue(args, ref i, out var sizeText, out error))

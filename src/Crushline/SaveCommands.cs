@@ -9,7 +9,8 @@ namespace Crushline;
 /// The text has one key per line: key TAB type TAB value, sorted by key (ordinal), type int, float or string;
 /// floats in their shortest round-trip invariant form (NaN, Infinity, -Infinity included). In keys and string
 /// values a backslash escapes: \t tab, \n line feed, \r carriage return, \\ backslash; no other escape exists.
-/// Exit codes: 0 done, 1 the save could not be read or written, 2 bad usage or bad import text (save untouched).
+/// Exit codes: 0 done, 1 the save could not be read or written, 2 bad usage or bad import text (save untouched),
+/// 3 a game is running on the data folder (import and reset wait for it to quit).
 /// An export only reads: it never moves a file aside.
 /// </summary>
 public static class SaveCommands
@@ -164,6 +165,12 @@ public static class SaveCommands
             return 2;
         }
 
+        using var folderLock = LockFolder(savePath, "import", stderr, out var lockCode);
+        if (folderLock is null)
+        {
+            return lockCode;
+        }
+
         using var store = OpenSave(savePath, stderr);
         if (store is null)
         {
@@ -195,6 +202,12 @@ public static class SaveCommands
             return 0;
         }
 
+        using var folderLock = LockFolder(savePath, "reset", stderr, out var lockCode);
+        if (folderLock is null)
+        {
+            return lockCode;
+        }
+
         using var store = OpenSave(savePath, stderr);
         if (store is null)
         {
@@ -211,6 +224,33 @@ public static class SaveCommands
 
         stdout.WriteLine($"Reset {savePath}: {count} keys deleted.");
         return 0;
+    }
+
+    /// <summary>A running game holds its data folder: writing its save beside it would be lost at its next flush, or worse.</summary>
+    private static DataFolderLock? LockFolder(string savePath, string command, TextWriter stderr, out int code)
+    {
+        var folder = Path.GetDirectoryName(savePath)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"save {command}: the data folder {folder} cannot be created: {e.Message}");
+            code = 1;
+            return null;
+        }
+
+        var folderLock = DataFolderLock.TryAcquire(folder, out var heldElsewhere, out var problem);
+        code = heldElsewhere ? 3 : 1;
+        if (folderLock is null)
+        {
+            stderr.WriteLine(heldElsewhere
+                ? $"save {command}: a game is running on the data folder {folder}; quit it first. The save is unchanged."
+                : $"save {command}: the data folder {folder} cannot be locked ({problem}). The save is unchanged.");
+        }
+
+        return folderLock;
     }
 
     /// <summary>Opens the save to write it, telling the player when a damaged one was moved aside; null when none can be used.</summary>

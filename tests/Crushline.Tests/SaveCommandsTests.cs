@@ -191,6 +191,26 @@ public sealed class SaveCommandsTests : IDisposable
         Assert.Equal(before, Fingerprint());
     }
 
+    [Theory]
+    [InlineData("import")]
+    [InlineData("reset")]
+    public void Import_and_reset_wait_for_a_running_game_to_quit(string command)
+    {
+        Write([StoreEntry.OfInt("Gold", 5)]);
+        var file = WriteText("in.txt", "Gold\tint\t9\n");
+        var before = Fingerprint();
+        string[] args = command == "import" ? ["import", file] : ["reset"];
+
+        using (DataFolderLock.TryAcquire(_dataDir, out _, out _))
+        {
+            Assert.Equal(3, Run(args));
+            Assert.Contains("a game is running on the data folder", _stderr.ToString(), StringComparison.Ordinal);
+            Assert.Equal(before, Fingerprint());
+        }
+
+        Assert.Equal(0, Run(args));
+    }
+
     [Fact]
     public void An_export_to_an_empty_file_name_is_bad_usage()
     {
