@@ -103,7 +103,7 @@ public static class Program
         if (line.Headless)
         {
             HeadlessHost.Run(game, line.Seconds, () => signals.Received);
-            return 0;
+            return StartFailure(stderr) ?? 0;
         }
 
         if (!RaylibHost.HasDisplay())
@@ -120,7 +120,7 @@ public static class Program
 
         try
         {
-            return RaylibHost.Run(game, new RaylibHostOptions
+            var code = RaylibHost.Run(game, new RaylibHostOptions
             {
                 Width = line.Width,
                 Height = line.Height,
@@ -128,11 +128,24 @@ public static class Program
                 Antialias = line.Antialias,
                 ScreenshotPath = screenshot,
             });
+            return StartFailure(stderr) ?? code;
         }
         finally
         {
             AudioOutput.Device = new SilentAudioDevice();
         }
+    }
+
+    /// <summary>A start stopped by a broken table says why on standard error and exits 1.</summary>
+    private static int? StartFailure(TextWriter stderr)
+    {
+        if (RefDataMgr.Instance.StartProblem is not { } problem)
+        {
+            return null;
+        }
+
+        stderr.WriteLine($"Crushline: {problem}");
+        return Failed;
     }
 
     private static int Usage(TextWriter stderr, string? problem)
