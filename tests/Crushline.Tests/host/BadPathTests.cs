@@ -64,6 +64,50 @@ public sealed class BadPathTests : IDisposable
         Assert.DoesNotContain("Exception", game.Stderr + game.Stdout, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_gets_a_message_and_exit_2()
+    {
+        // Root writes through any permission: for root the folder is made read-only by a read-only bind mount.
+        var folder = Directory.CreateDirectory(Path.Combine(_dir.Path, "locked")).FullName;
+        var root = Environment.UserName == "root";
+        if (root)
+        {
+            Run("mount", "--bind", folder, folder);
+            Run("mount", "-o", "remount,ro,bind", folder);
+        }
+        else if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
+
+        try
+        {
+            using var game = GameChild.Start(["--headless", "--seconds", "2", "--data-dir", folder]);
+
+            Assert.Equal(2, game.WaitForExit());
+            Assert.Contains($"the data folder {folder} cannot be written", game.Stderr, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", game.Stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (root)
+            {
+                Run("umount", folder);
+            }
+            else if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+        }
+    }
+
+    private static void Run(string program, params string[] args)
+    {
+        using var process = Process.Start(program, args);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+
     private static void MakeFifo(string path)
     {
         using var mkfifo = Process.Start("mkfifo", [path]);
