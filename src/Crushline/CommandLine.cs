@@ -23,6 +23,8 @@ public sealed class CommandLine
           --msaa              smooth edges with 4x multisampling (slower with software rendering)
           --help              show this help
           --version           show the version
+
+        Exit codes: 0 done, 1 the run failed, 2 a bad option or path, 3 another game runs on the data folder.
         """;
 
     public bool Headless { get; private set; }

@@ -33,7 +33,8 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // FileShare.None takes an exclusive advisory lock (flock) on Unix and a sharing lock on Windows.
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // No buffer: a pid that a full disk refused must not come back to fail again when the lock is let go.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException e) when (File.Exists(path) && e is not PathTooLongException)
         {
@@ -63,5 +64,15 @@ public sealed class DataFolderLock : IDisposable
         return new DataFolderLock(path, stream);
     }
 
-    public void Dispose() => _stream.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // closing never fails the quit: the lock is gone with the handle either way
+        }
+    }
 }
