@@ -253,8 +253,10 @@ public sealed class SoundSaveTests : IDisposable
         Assert.Equal(7, Read(path)["Gold"].IntValue);
     }
 
-    [RootFact]
-    public void A_save_owned_by_another_user_is_left_in_place_by_a_game_run_as_someone_else()
+    [RootTheory]
+    [InlineData(0b110_000_000, "CannotSave")] // rw-------: the other user can neither read nor write it
+    [InlineData(0b110_100_100, "CannotSave")] // rw-r--r--: readable, every write refused
+    public void A_save_owned_by_another_user_is_left_in_place_by_a_game_run_as_someone_else(int mode, string status)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -265,14 +267,14 @@ public sealed class SoundSaveTests : IDisposable
         var folder = _folder.File("shared");
         Directory.CreateDirectory(folder);
         var path = MakeSave(Path.Combine(folder, "save.db"), ("Gold", 7));
-        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        File.SetUnixFileMode(path, (UnixFileMode)mode);
         File.SetUnixFileMode(folder, (UnixFileMode)0b111_101_101);
         File.SetUnixFileMode(_folder.Path, (UnixFileMode)0b111_101_101);
         var before = Fingerprint(path);
 
         var output = RunChildAsNobody(path);
 
-        Assert.Contains("status CannotSave", output, StringComparison.Ordinal);
+        Assert.Contains($"status {status} flushed False", output, StringComparison.Ordinal);
         Assert.Contains("moved none", output, StringComparison.Ordinal);
         Assert.Equal(before, Fingerprint(path));
         Assert.Equal([Path.GetFileName(path)], Directory.GetFiles(folder).Select(Path.GetFileName));

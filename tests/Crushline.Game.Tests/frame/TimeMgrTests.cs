@@ -49,6 +49,16 @@ public class TimeMgrTests
         Assert.Equal("00:00:09", _ticks[0]);
     }
 
+    [Theory]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    [InlineData(300_000_000_000L)]
+    public void A_time_stamp_beyond_the_calendar_reads_as_1970_rather_than_throwing(long seconds)
+    {
+        Assert.Equal(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc), TimeMgr.Instance.TimeSpanToDateTime(seconds));
+        Assert.Equal(new DateTime(2026, 12, 23, 0, 0, 0, DateTimeKind.Utc), TimeMgr.Instance.TimeSpanToDateTime(1_797_984_000));
+    }
+
     [Fact]
     public void The_countdown_reaches_midnight_and_the_daily_reset_runs_once()
     {

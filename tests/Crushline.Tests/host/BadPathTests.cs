@@ -65,7 +65,7 @@ public sealed class BadPathTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_cannot_be_written_gets_a_message_and_exit_2()
+    public void A_data_folder_or_screenshot_folder_that_cannot_be_written_gets_a_message_and_exit_2()
     {
         // Root writes through any permission: for root the folder is made read-only by a read-only bind mount.
         var folder = Directory.CreateDirectory(Path.Combine(_dir.Path, "locked")).FullName;
@@ -87,6 +87,11 @@ public sealed class BadPathTests : IDisposable
             Assert.Equal(2, game.WaitForExit());
             Assert.Contains($"the data folder {folder} cannot be written", game.Stderr, StringComparison.Ordinal);
             Assert.DoesNotContain("   at ", game.Stderr, StringComparison.Ordinal);
+
+            var dataDir = Directory.CreateDirectory(Path.Combine(_dir.Path, "data")).FullName;
+            using var shot = GameChild.Start(["--seconds", "2", "--data-dir", dataDir, "--screenshot", Path.Combine(folder, "shot.png")]);
+            Assert.Equal(2, shot.WaitForExit());
+            Assert.Contains($"--screenshot: the folder {folder} cannot be written", shot.Stderr, StringComparison.Ordinal);
         }
         finally
         {
