@@ -11,5 +11,6 @@ public static class ContentRegistry
         PrestigeWindowTemplates.Register();
         ShopWindowTemplates.Register();
         SettingWindowTemplates.Register();
+        SaveWarningTemplates.Register();
     }
 }
