@@ -73,7 +73,8 @@ public sealed class TipPanelProxy
             }
 
             var copy = GameObject.Instantiate(template, root.Transform);
-            copy.Name = template.Name;
+            // Named by their number ("tip1", "tip2", ...) so each button has a path of its own.
+            copy.Name = template.Name + (viewList.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             free = new TipBtnView(copy, this);
             viewList.Add(free);
         }
