@@ -71,6 +71,14 @@ public sealed class HudTests : IDisposable
         Assert.False(game.IsVisible(Hud.Main + "Bottom/btnPre"));
         Assert.False(game.IsVisible(Hud.Main + "Bottom/btnNext"));
         Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
+
+        // The next floor shows its button once the player can pay for it; the button sends the camera there.
+        var flights = 0;
+        Send.RegisterMsg(SendType.CameraToLastLockFloor, _ => flights++);
+        Assert.False(game.IsVisible(Hud.Main + "Top/btnNewFloor"));
+        CurrencyMgr.Instance.Gold = 1_000_000;
+        game.Tap(Hud.Main + "Top/btnNewFloor");
+        Assert.Equal(1, flights);
     }
 
     [Fact]
@@ -184,6 +192,12 @@ public sealed class HudTests : IDisposable
         Assert.True(game.RunUntil(() => !TopDataWindow.Instance!.IsDark, 1));
         Assert.False(game.IsHiddenOrCovered(Hud.Main + "Bottom"));
         Assert.Equal([true], changes);
+
+        // From world 2 the arrow back takes the player to world 1 the same way.
+        game.Tap(Hud.Main + "Bottom/btnPre");
+        Assert.True(game.RunUntil(() => changes.Count > 1, 2));
+        Assert.Equal([true, false], changes);
+        Assert.Equal(1, WorldMgr.Instance.CurWorldID);
     }
 
     [Fact]
