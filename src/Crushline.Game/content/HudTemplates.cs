@@ -227,7 +227,7 @@ public static class HudTemplates
         var image = UiKit.Paint(rect, Color.White, raycast: false);
         image.SetSprite(HudKit.Atlas, FxCoinProxy.CoinSprite);
         image.PreserveAspect = true;
-        rect.GameObject.AddComponent<FxCoinProxy>().imgCoin = image;
+        rect.GameObject.AddComponent<FxCoinProxy>();
         return rect.GameObject;
     }
 }

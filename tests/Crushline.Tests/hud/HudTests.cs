@@ -219,6 +219,21 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_HUD_in_the_middle_of_a_darkening_leaves_nothing_marked_as_changing()
+    {
+        using var game = Hud.StartEarning(_dir.Path);
+        Send.SendMsg(SendType.EnableDark, DarkType.Next);
+        game.RunFrames(2);
+        Assert.True(BattleMgr.Instance.isChanging);
+
+        WindowMgr.Instance.CloseWindow<TopDataWindow>();
+        game.RunFrames(1);
+
+        Assert.False(BattleMgr.Instance.isChanging);
+        Assert.False(TopDataWindow.Instance!.IsDark);
+    }
+
+    [Fact]
     public void Flying_icons_are_capped_fly_to_their_balance_and_go_back_to_the_pool()
     {
         using var game = Hud.StartEarning(_dir.Path);
