@@ -82,6 +82,37 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void The_mission_and_achievement_badges_count_what_is_ready_and_a_count_that_stays_is_not_written_again()
+    {
+        using var game = Hud.StartEarning(_dir.Path);
+        const string missionBadge = Hud.Main + "Bottom/btnMisson/tip";
+        const string achBadge = Hud.Main + "Bottom/btnAchievement/tip";
+        Assert.False(game.IsVisible(missionBadge) || game.IsVisible(achBadge));
+
+        MissionMgr.Instance.CompleteCount = 2;
+        Send.SendMsg(SendType.MissionTip, Send.EmptyArgs);
+        Assert.True(game.IsVisible(missionBadge));
+        Assert.Equal("2", Hud.TextAt(missionBadge + "/Text"));
+
+        var row = AchievementMgr.Instance.GetDataList()[0].refAchievement;
+        AchievementMgr.Instance.AddAchievement(row.AchievementType, row.ProductID, 1_000_000);
+        Send.SendMsg(SendType.AchievementCanComplete, Send.EmptyArgs);
+        var ready = AchievementMgr.Instance.GetCanCompleteCount();
+        Assert.True(ready > 0);
+        Assert.True(game.IsVisible(achBadge));
+        Assert.Equal(ready.ToString(System.Globalization.CultureInfo.InvariantCulture), Hud.TextAt(achBadge + "/Text"));
+
+        var text = Hud.Find(achBadge + "/Text").GetComponent<Text>()!;
+        text.Value = "written elsewhere";
+        Send.SendMsg(SendType.AchievementProfitChange, Send.EmptyArgs);
+        Assert.Equal("written elsewhere", text.Value);
+
+        MissionMgr.Instance.CompleteCount = 0;
+        Send.SendMsg(SendType.MissionTip, Send.EmptyArgs);
+        Assert.False(game.IsVisible(missionBadge));
+    }
+
+    [Fact]
     public void A_double_gain_boost_counts_down_survives_a_restart_with_its_time_left_and_its_row_goes_at_zero()
     {
         var game = Hud.StartEarning(_dir.Path);
