@@ -323,6 +323,34 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void Flying_icons_sent_while_the_window_is_minimised_keep_finite_positions()
+    {
+        using var game = Hud.StartEarning(_dir.Path);
+        var (width, height) = (Screen.Width, Screen.Height);
+        try
+        {
+            Screen.Width = 0;
+            Screen.Height = 0;
+            game.RunFrames(1);
+            Send.SendMsg(SendType.ShowFlyCoin, CurrencyType.Cash, new Vector3(100f, -300f, 0f), 10, true);
+            Assert.Equal(10, UIRootTwoD.Instance!.systemCanvas!.GameObject.GetComponentsInChildren<FxCoinProxy>().Count);
+            for (var i = 0; i < 30; i++)
+            {
+                game.RunFrames(1);
+                foreach (var fx in UIRootTwoD.Instance!.systemCanvas!.GameObject.GetComponentsInChildren<FxCoinProxy>())
+                {
+                    var p = fx.Transform.Position;
+                    Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"an icon stands at {p}");
+                }
+            }
+        }
+        finally
+        {
+            (Screen.Width, Screen.Height) = (width, height);
+        }
+    }
+
+    [Fact]
     public void A_tip_takes_a_button_in_the_column_and_a_tap_hands_it_to_its_window_and_frees_the_button()
     {
         using var game = Hud.StartEarning(_dir.Path);
