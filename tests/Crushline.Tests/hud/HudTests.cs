@@ -288,6 +288,23 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void A_darkening_whose_animation_never_reports_still_lifts()
+    {
+        using var game = Hud.StartEarning(_dir.Path);
+        var top = TopDataWindow.Instance!;
+        top.darkAnim!.Enabled = false;
+
+        Send.SendMsg(SendType.EnableDark, DarkType.Next);
+        game.RunSeconds(1);
+        Assert.True(game.IsHiddenOrCovered(Hud.Main + "Bottom"));
+
+        Assert.True(game.RunUntil(() => !top.IsDark, TopDataWindow.DarkTimeout + TopDataWindow.FadeOutTimeout + 0.5));
+        Assert.False(BattleMgr.Instance.isChanging);
+        Assert.False(game.IsHiddenOrCovered(Hud.Main + "Bottom"));
+        Assert.Equal(1, WorldMgr.Instance.CurWorldID);
+    }
+
+    [Fact]
     public void Closing_the_HUD_in_the_middle_of_a_darkening_leaves_nothing_marked_as_changing()
     {
         using var game = Hud.StartEarning(_dir.Path);
