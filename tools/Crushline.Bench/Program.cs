@@ -15,6 +15,8 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
 // The research window: opening it, and a frame while its list scrolls:
 //   dotnet run -c Release --project tools/Crushline.Bench -- research
+// The main screen's HUD with both advert-boost counters running:
+//   dotnet run -c Release --project tools/Crushline.Bench -- hud
 namespace Crushline.Bench;
 
 public static class Program
@@ -49,6 +51,19 @@ public static class Program
         }
 
         var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
+        if (args is ["hud"])
+        {
+            try
+            {
+                HudBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
         try
         {
             Startup(dir);
