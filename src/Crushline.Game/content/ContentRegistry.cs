@@ -6,5 +6,7 @@ public static class ContentRegistry
         UiTemplates.Register();
         WindowTemplates.Register();
         SdkWindowTemplates.Register();
+        ProgressionWindowTemplates.Register();
+        RewardWindowTemplates.Register();
     }
 }
