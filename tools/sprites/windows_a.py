@@ -79,8 +79,19 @@ def icons():
     yield "Spin_Rim", spin_rim
     yield "Spin_Hub", spin_hub
     yield "Spin_Pointer", spin_pointer
+    yield "Lock_01", lock_01
 
 
 def slices():
     # The wheel has no nine-sliced parts; this also hides the main atlas's own slices, which the star import brought in.
     return []
+
+
+def lock_01():
+    """The padlock over a CEO card not hired yet."""
+    img = canvas()
+    paint(img, ring(C, 200, 120, 40), STEEL_LIGHT)
+    solid(img, rrect(C - 165, 210, C + 165, 450, 40), GOLD, GOLD_DARK)
+    paint(img, ellipse(C, 300, 34), INK)
+    paint(img, rrect(C - 14, 300, C + 14, 390, 10), INK)
+    return img

@@ -80,17 +80,17 @@ public static class ProgressionWindowTemplates
         // Not hired yet: the card is dimmed; taps on it reach nothing.
         var dim = UiKit.Stretch("unactive", card.Transform);
         ProgressionKit.Sliced(UiKit.Paint(dim, new Color(0.02f, 0.03f, 0.04f, 0.55f), raycast: false), "btn_round");
-        ProgressionKit.Icon(dim.Transform, "lock", new Vector2(0.5f, 0f), new Vector2(0f, 90f), 90f, "tip_icon");
+        ProgressionKit.Icon(dim.Transform, "lock", new Vector2(0.5f, 0f), new Vector2(0f, 90f), 90f, "Lock_01");
     }
 
-    // Three slots one under another; a slot's plate slides sideways inside its row, cut at the window's edge.
+    // Three slots one under another; a slot's plate slides sideways inside its row, cut at the list's edge.
     private static GameObject BuildMission()
     {
         var window = ProgressionKit.Window<MissionWindow>(out var root);
         var bg = ProgressionKit.Panel(root, new Vector2(1000f, 1060f), "Missions");
-        bg.GameObject.AddComponent<RectMask>();
 
         var list = UiKit.Box("missions", bg.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(940f, 840f), new Vector2(0.5f, 1f));
+        list.GameObject.AddComponent<RectMask>();
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24f;
         layout.ChildControlWidth = true;

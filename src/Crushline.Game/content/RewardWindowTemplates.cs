@@ -36,8 +36,8 @@ public static class RewardWindowTemplates
         for (var i = 0; i < WheelSegments; i++)
         {
             var segment = UiKit.Stretch("Segment" + i, wheel.Transform);
-            ProgressionKit.Icon(segment.Transform, "Image", new Vector2(0.5f), new Vector2(0f, 300f), 96f, "Money_01");
-            var count = UiKit.Write(UiKit.Box("Text", segment.Transform, new Vector2(0.5f), new Vector2(0f, 215f), new Vector2(170f, 60f)), 38, Color.White);
+            ProgressionKit.Icon(segment.Transform, "Image", new Vector2(0.5f), new Vector2(0f, 305f), 96f, "Money_01");
+            var count = UiKit.Write(UiKit.Box("Text", segment.Transform, new Vector2(0.5f), new Vector2(0f, 190f), new Vector2(150f, 56f)), 34, Color.White);
             count.GameObject.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.6f);
             ProgressionKit.BestFit(count);
         }

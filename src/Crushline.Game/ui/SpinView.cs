@@ -41,6 +41,15 @@ public class SpinView
         }
     }
 
+    /// <summary>Keeps the amount upright on screen whatever the wheel's turn, so it reads the same on every segment.</summary>
+    public void KeepUpright(float wheelAngle)
+    {
+        if (txtCount is not null)
+        {
+            txtCount.Transform.LocalEulerAngles = new Vector3(0f, 0f, -(wheelAngle + angle));
+        }
+    }
+
     public void Clear()
     {
         spinInfo = null;

@@ -101,6 +101,20 @@ public class SpinWindow : BaseWindowWrapper<SpinWindow>
 
     protected override void OnApplicationQuit() => FinishSpin();
 
+    protected override void LateUpdate()
+    {
+        if (spinParent is null)
+        {
+            return;
+        }
+
+        var wheel = spinParent.LocalEulerAngles.Z;
+        for (var i = 0; i < viewList.Count; i++)
+        {
+            viewList[i].KeepUpright(wheel);
+        }
+    }
+
     /// <summary>The advert paid: draws the prize and turns the wheel to it (pays at once when the window is shut).</summary>
     public void StartSpin()
     {
