@@ -80,6 +80,7 @@ def icons():
     yield "Spin_Hub", spin_hub
     yield "Spin_Pointer", spin_pointer
     yield "Lock_01", lock_01
+    yield "CEO_Hire", ceo_hire
 
 
 def slices():
@@ -94,4 +95,16 @@ def lock_01():
     solid(img, rrect(C - 165, 210, C + 165, 450, 40), GOLD, GOLD_DARK)
     paint(img, ellipse(C, 300, 34), INK)
     paint(img, rrect(C - 14, 300, C + 14, 390, 10), INK)
+    return img
+
+
+def ceo_hire():
+    """The hire strip's picture: a new manager still in silhouette, with a plus."""
+    img = canvas()
+    disc = ellipse(C, C, 220)
+    solid(img, disc, BLUE_DARK, shade(BLUE_DARK, -0.3))
+    figure = union(ellipse(C, C - 50, 80), both(ellipse(C, C + 190, 160, 130), disc))
+    paint(img, figure, STEEL_LIGHT)
+    plus = union(rrect(C + 90, C - 160, C + 200, C - 124, 14), rrect(C + 127, C - 197, C + 163, C - 87, 14))
+    solid(img, plus, GREEN, GREEN_DARK, depth=0.01)
     return img

@@ -25,7 +25,7 @@ public static class ProgressionWindowTemplates
 
         var hire = UiKit.Box("hire", bg.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(920f, 170f), new Vector2(0.5f, 1f));
         ProgressionKit.Sliced(UiKit.Paint(hire, ProgressionKit.RowPlate, raycast: false), "btn_round");
-        ProgressionKit.Icon(hire.Transform, "icon", new Vector2(0f, 0.5f), new Vector2(90f, 0f), 130f, "CEO_08");
+        ProgressionKit.Icon(hire.Transform, "icon", new Vector2(0f, 0.5f), new Vector2(90f, 0f), 130f, "CEO_Hire");
         var hireText = ProgressionKit.BestFit(UiKit.Write(UiKit.Box("Text", hire.Transform, new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(340f, 120f), new Vector2(0f, 0.5f)), 52, UiKit.TextLight, TextAnchor.MiddleLeft));
         Util.SetText(hireText, "Hire");
         ProgressionKit.ActionButton(hire.Transform, "btnHire", new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(340f, 120f), ProgressionKit.ActionGreen, ProgressionKit.ActionGreenShadow, "Diamond_01");

@@ -82,4 +82,66 @@ public sealed class CEOWindowTests : IDisposable
         Assert.Equal("Free Ads: 9/10", window.txtPlus.Value);
         Assert.Equal("LV 2", window.viewList[0].txtLv!.Value);
     }
+
+    [Fact]
+    public void A_package_CEO_stays_a_mystery_until_the_package_grants_them()
+    {
+        using var game = Start(_dir.Path);
+        var window = Open<CEOWindow>(game);
+        var card = window.viewList.Single(v => v.ceoInfo!.refCEO.CEOUnlockType == CEOUnlockType.Package);
+        var ordinary = window.viewList[1];
+
+        Assert.Equal("? ? ?", card.txtTitle!.Value);
+        Assert.True(card.imgRewardLock!.ActiveSelf);
+        Assert.False(card.imgIcon!.Enabled);
+        Assert.Equal(ordinary.ceoInfo!.GetName(), ordinary.txtTitle!.Value);
+        Assert.False(ordinary.imgRewardLock!.ActiveSelf);
+
+        CEOMgr.Instance.UnlockPackageCEO();
+
+        Assert.Equal(card.ceoInfo!.GetName(), card.txtTitle.Value);
+        Assert.False(card.imgRewardLock.ActiveSelf);
+        Assert.True(card.imgIcon.Enabled);
+        Assert.Equal(card.ceoInfo.GetCEOIcon(), card.imgIcon.Sprite);
+    }
+
+    [Fact]
+    public void An_advert_pays_the_CEO_whose_card_was_tapped_even_when_the_card_shows_another_by_then()
+    {
+        using var game = Start(_dir.Path, adverts: true);
+        CurrencyMgr.Instance.Diamond = 0;
+        var window = Open<CEOWindow>(game);
+        game.Tap(Hire);
+        var tapped = CEOMgr.Instance.infoList[0];
+        var other = CEOMgr.Instance.infoList[3];
+
+        game.Tap(FirstCard + "btnAD");
+        Assert.True(PlayerScreens.AdvertShowing);
+
+        // The card is handed another CEO while the advert plays, and the closed window no longer refreshes it.
+        WindowMgr.Instance.CloseWindow<CEOWindow>();
+        window.viewList[0].SetData(other);
+        game.RunSeconds(5.5);
+        game.Tap(PlayerScreens.CloseAdvert);
+        game.RunSeconds(0.3);
+
+        Assert.Equal(2, tapped.Lv);
+        Assert.Equal(0, other.Lv);
+    }
+
+    [Fact]
+    public void An_open_CEO_window_follows_a_language_change_skills_included()
+    {
+        using var game = Start(_dir.Path);
+        var window = Open<CEOWindow>(game);
+        var card = window.viewList[0];
+        Assert.Equal("Profit of all floors +25%", card.txtDesc!.Value);
+
+        LanguageMgr.Instance.CurLang = (int)Crushline.Engine.Platform.SystemLanguage.Japanese;
+
+        Assert.Equal(RefLanguage.GetValueParam("Profit of all floors {0}%", "+25"), card.txtDesc.Value);
+        Assert.NotEqual("Profit of all floors +25%", card.txtDesc.Value);
+        Assert.Equal(RefLanguage.GetValue("Free"), window.txtHireCost!.Value);
+        Assert.Equal(RefLanguage.GetValue(card.ceoInfo!.GetName()), card.txtTitle!.Value);
+    }
 }
