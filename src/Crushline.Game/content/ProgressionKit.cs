@@ -97,7 +97,8 @@ internal static class ProgressionKit
     {
         var track = UiKit.Box(name, parent, anchor, position, size);
         Sliced(UiKit.Paint(track, Color.White, raycast: false), "progress_bg");
-        var fill = Sliced(UiKit.Paint(UiKit.Stretch("fill", track.Transform, 5f), colour, raycast: false), "progress_fill");
+        // A filled image stretches its sprite, so the fill is a plain bar inside the rounded track.
+        var fill = UiKit.Paint(UiKit.Stretch("fill", track.Transform, 8f), colour, raycast: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -8,8 +8,8 @@ using Crushline.Engine.UI;
 namespace Crushline.Tests.Window;
 
 /// <summary>
-/// The progression windows drawn by the real game in a real 540 × 960 window, in English, a CJK language and
-/// Thai: each opens over the factory with its plate, its texts and its red close button where the UI put them.
+/// The progression windows drawn by the real game in a real 540 × 960 window, in English, Japanese, Thai and the
+/// longest languages: each opens over the factory with its plate, its texts and its red close button where the UI put them.
 /// Set CRUSHLINE_SHOT_DIR to keep the pictures.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -32,6 +32,12 @@ public sealed class ProgressionWindowShotsTests : IDisposable
 
         data.Add(nameof(CEOWindow), SystemLanguage.Thai);
         data.Add(nameof(OfflineWindow), SystemLanguage.Thai);
+
+        // The longest texts: German and Russian.
+        data.Add(nameof(AchievementWindow), SystemLanguage.German);
+        data.Add(nameof(MissionWindow), SystemLanguage.Russian);
+        data.Add(nameof(CEOWindow), SystemLanguage.Russian);
+        data.Add(nameof(SpinWindow), SystemLanguage.German);
         return data;
     }
 
