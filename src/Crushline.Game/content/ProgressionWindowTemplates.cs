@@ -133,7 +133,7 @@ public static class ProgressionWindowTemplates
         var plate = UiKit.Stretch("BG", row.Transform);
         ProgressionKit.Sliced(UiKit.Paint(plate, ProgressionKit.RowPlate, raycast: false), "btn_round");
         var top = UiKit.Band("Top", plate.Transform, 1f, 1f, -12f, 64f);
-        ProgressionKit.BestFit(UiKit.Write(UiKit.Box("txtReward", top.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(600f, 56f), new Vector2(0f, 0.5f)), 34, UiKit.Amber, TextAnchor.MiddleLeft), 14);
+        ProgressionKit.BestFit(UiKit.Write(UiKit.Box("txtReward", top.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(840f, 56f), new Vector2(0f, 0.5f)), 34, UiKit.Amber, TextAnchor.MiddleLeft), 22);
         ProgressionKit.BestFit(UiKit.Write(UiKit.Box("txtDesc", plate.Transform, new Vector2(0f, 1f), new Vector2(30f, -80f), new Vector2(600f, 100f), new Vector2(0f, 1f)), 36, UiKit.TextLight, TextAnchor.MiddleLeft), 14);
         var bar = ProgressionKit.Bar(plate.Transform, "fillBg", new Vector2(0f, 0f), new Vector2(330f, 50f), new Vector2(600f, 44f), UiKit.Amber);
         UiKit.Write(UiKit.Stretch("Text", bar.Transform), 30, Color.White).GameObject.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.5f);

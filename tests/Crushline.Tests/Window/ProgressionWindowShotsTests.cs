@@ -4,67 +4,57 @@ using Crushline.Engine.Hosting;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Raylib;
 using Crushline.Engine.UI;
+using Raylib_cs;
+using Color = Crushline.Engine.Color;
 
 namespace Crushline.Tests.Window;
 
 /// <summary>
-/// The progression windows drawn by the real game in a real 540 × 960 window, in English, Japanese, Thai and the
-/// longest languages: each opens over the factory with its plate, its texts and its red close button where the UI put them.
-/// Set CRUSHLINE_SHOT_DIR to keep the pictures.
+/// The progression windows drawn by the real game in a real 540 × 960 window: one game opens them in turn, each
+/// with something in it, and a picture of each is taken once it has popped in. Each shows its plate and texts
+/// over the factory, and its red close button where the UI put it. In English, Japanese, Thai and the longest
+/// languages; set CRUSHLINE_SHOT_DIR to keep the pictures.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ProgressionWindowShotsTests : IDisposable
 {
-    private static readonly Color CloseRed = ProgressionKit.CloseRed;
+    private static readonly string[] Windows = [nameof(CEOWindow), nameof(MissionWindow), nameof(AchievementWindow), nameof(SpinWindow), nameof(OfflineWindow)];
 
     private readonly TempDir _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<string, SystemLanguage> Shots()
-    {
-        var data = new TheoryData<string, SystemLanguage>();
-        foreach (var window in new[] { nameof(CEOWindow), nameof(MissionWindow), nameof(AchievementWindow), nameof(SpinWindow), nameof(OfflineWindow) })
-        {
-            data.Add(window, SystemLanguage.English);
-            data.Add(window, SystemLanguage.Japanese);
-        }
-
-        data.Add(nameof(CEOWindow), SystemLanguage.Thai);
-        data.Add(nameof(OfflineWindow), SystemLanguage.Thai);
-
-        // The longest texts: German and Russian.
-        data.Add(nameof(AchievementWindow), SystemLanguage.German);
-        data.Add(nameof(MissionWindow), SystemLanguage.Russian);
-        data.Add(nameof(CEOWindow), SystemLanguage.Russian);
-        data.Add(nameof(SpinWindow), SystemLanguage.German);
-        return data;
-    }
-
     [WindowTheory]
-    [MemberData(nameof(Shots))]
-    public void Each_progression_window_is_drawn_over_the_game_with_its_close_button(string window, SystemLanguage language)
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Japanese)]
+    [InlineData(SystemLanguage.Thai)]
+    [InlineData(SystemLanguage.German)]
+    [InlineData(SystemLanguage.Russian)]
+    public void Each_progression_window_opens_in_turn_drawn_over_the_game_with_its_close_button(SystemLanguage language)
     {
-        var shot = Path.Combine(_folder.Path, $"{window}-{language}.png");
         using var host = new GameHost(new GameOptions { DataDir = Path.Combine(_folder.Path, "data"), Seed = 3, LogToConsole = false });
-        var game = new OpenOneWindow(host, window, language);
+        var game = new OpenInTurn(host, language, _folder.Path);
 
-        var code = RaylibHost.Run(game, new RaylibHostOptions { ScreenshotPath = shot, DrawScene = true });
+        var code = RaylibHost.Run(game, new RaylibHostOptions { DrawScene = true, DrawOverlay = game.Capture });
 
         Assert.Equal(0, code);
-        if (Environment.GetEnvironmentVariable("CRUSHLINE_SHOT_DIR") is { Length: > 0 } keep)
+        Assert.Equal(Windows, game.Shots.Select(s => s.Window));
+        var keep = Environment.GetEnvironmentVariable("CRUSHLINE_SHOT_DIR");
+        foreach (var (window, path, close) in game.Shots)
         {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-        }
+            if (keep is { Length: > 0 })
+            {
+                Directory.CreateDirectory(keep);
+                File.Copy(path, Path.Combine(keep, $"{window}-{language}.png"), overwrite: true);
+            }
 
-        Assert.True(game.Opened, "the window opened");
-        var png = PngProbe.Read(shot);
-        Assert.Equal((540, 960), (png.Width, png.Height));
-        var (x, y) = ((int)game.CloseCentre.X, (int)game.CloseCentre.Y);
-        var pixel = png.PixelAt(x, y + 12);
-        Assert.True(Near(pixel, CloseRed), $"the close button at ({x}, {y + 12}) is {pixel:X8}");
-        Assert.True(png.CountDistinctColours() > 300, $"{png.CountDistinctColours()} colours");
+            var png = PngProbe.Read(path);
+            Assert.Equal((540, 960), (png.Width, png.Height));
+            var (x, y) = ((int)close.X, (int)close.Y + 12);
+            var pixel = png.PixelAt(x, y);
+            Assert.True(Near(pixel, ProgressionKit.CloseRed), $"{window}: the close button at ({x}, {y}) is {pixel:X8}");
+            Assert.True(png.CountDistinctColours() > 300, $"{window}: {png.CountDistinctColours()} colours");
+        }
     }
 
     private static bool Near(uint rgba, Color colour) =>
@@ -72,15 +62,18 @@ public sealed class ProgressionWindowShotsTests : IDisposable
         && Math.Abs((int)((rgba >> 16) & 0xFF) - (int)(colour.G * 255)) < 40
         && Math.Abs((int)((rgba >> 8) & 0xFF) - (int)(colour.B * 255)) < 40;
 
-    /// <summary>The real game; once it is at its main screen, in the language asked for, it opens one window and ends.</summary>
-    private sealed class OpenOneWindow(GameHost host, string window, SystemLanguage language) : IHostedGame
+    /// <summary>The real game; at its main screen, in the language asked for, it opens each window, pictures it, closes it.</summary>
+    private sealed class OpenInTurn(GameHost host, SystemLanguage language, string folder) : IHostedGame
     {
-        private int _mainFrames;
-        private int _openFrames;
+        private const int Settle = 40;
 
-        public bool Opened { get; private set; }
+        private int _frames;
+        private int _next;
+        private int _openFor = -1;
+        private string? _capture;
+        private Vector2 _close;
 
-        public Vector2 CloseCentre { get; private set; }
+        public List<(string Window, string Path, Vector2 Close)> Shots { get; } = [];
 
         public GameEngine Engine => host.Engine;
 
@@ -88,7 +81,7 @@ public sealed class ProgressionWindowShotsTests : IDisposable
 
         public string StartupText => host.StartupText;
 
-        public bool WantsToQuit => host.WantsToQuit || _openFrames > 45 || _mainFrames > 2000;
+        public bool WantsToQuit => host.WantsToQuit || (_next >= Windows.Length && _openFor < 0) || _frames > 5000;
 
         public void Start() => host.Start();
 
@@ -110,26 +103,54 @@ public sealed class ProgressionWindowShotsTests : IDisposable
                 return;
             }
 
-            if (Opened)
+            _frames++;
+            if (_openFor >= 0)
             {
-                _openFrames++;
-                var win = WindowMgr.Instance.GetWindow(window)!;
-                if (Util.GetChildControl<Button>(win.GameObject, WindowMgr.CloseButtonPath) is { } close && EventSystem.ScreenCenterOf(close.GameObject) is { } centre)
-                {
-                    CloseCentre = centre;
-                }
+                Showing();
+            }
+            else if (_frames % Settle == 0 && _next < Windows.Length)
+            {
+                Open(Windows[_next]);
+                _openFor = 0;
+            }
+        }
 
+        /// <summary>Pictures the frame just drawn when one is asked for; runs inside the host's drawing.</summary>
+        public void Capture()
+        {
+            if (_capture is not { } path)
+            {
                 return;
             }
 
-            if (++_mainFrames == 40)
+            _capture = null;
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            Shots.Add((Windows[_next], path, _close));
+        }
+
+        private void Showing()
+        {
+            var window = WindowMgr.Instance.GetWindow(Windows[_next])!;
+            _openFor++;
+            if (_openFor == Settle)
             {
-                Open();
+                var close = Util.GetChildControl<Button>(window.GameObject, WindowMgr.CloseButtonPath)!;
+                _close = EventSystem.ScreenCenterOf(close.GameObject) ?? Vector2.Zero;
+                _capture = Path.Combine(folder, Windows[_next] + ".png");
+            }
+            else if (_openFor > Settle)
+            {
+                WindowMgr.Instance.CloseWindow(Windows[_next]);
+                _next++;
+                _openFor = -1;
             }
         }
 
         // Each window with something in it worth seeing.
-        private void Open()
+        private void Open(string window)
         {
             LanguageMgr.Instance.CurLang = (int)language;
             CurrencyMgr.Instance.Diamond = 60;
@@ -159,8 +180,6 @@ public sealed class ProgressionWindowShotsTests : IDisposable
                     OfflineWindow.Instance!.Offer(1_234_567);
                     break;
             }
-
-            Opened = true;
         }
     }
 }
