@@ -45,7 +45,7 @@ public static class RewardWindowTemplates
         ProgressionKit.Icon(bg.Transform, "hub", new Vector2(0.5f, 1f), new Vector2(0f, -620f), 150f, "Spin_Hub");
         ProgressionKit.Icon(bg.Transform, "pointer", new Vector2(0.5f, 1f), new Vector2(0f, -205f), 130f, "Spin_Pointer");
 
-        UiKit.Box("txtPlus", bg.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(900f, 50f));
+        UiKit.Write(UiKit.Box("txtPlus", bg.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(900f, 50f)), 36, UiKit.TextDim);
         ProgressionKit.BestFit(UiKit.Write(UiKit.Box("txtFreeAds", bg.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(900f, 56f)), 38, UiKit.TextDim));
         var spin = ProgressionKit.ActionButton(bg.Transform, "btnHire", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(440f, 140f), ProgressionKit.AdvertBlue, ProgressionKit.AdvertBlueShadow, "Ads_01");
         Util.SetText(Util.GetChildControl<Text>(spin.GameObject, "txtCount")!, "Spin");
