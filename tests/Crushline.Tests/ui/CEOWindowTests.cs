@@ -144,4 +144,22 @@ public sealed class CEOWindowTests : IDisposable
         Assert.Equal(RefLanguage.GetValue("Free"), window.txtHireCost!.Value);
         Assert.Equal(RefLanguage.GetValue(card.ceoInfo!.GetName()), card.txtTitle!.Value);
     }
+
+    [Fact]
+    public void The_hire_strip_goes_once_every_CEO_is_hired()
+    {
+        using var game = Start(_dir.Path);
+        CurrencyMgr.Instance.Diamond = 10_000;
+        var window = Open<CEOWindow>(game);
+        var count = CEOMgr.Instance.infoList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            Assert.True(window.hire!.ActiveSelf);
+            game.Tap(Hire);
+        }
+
+        Assert.All(CEOMgr.Instance.infoList, c => Assert.Equal(1, c.Lv));
+        Assert.False(window.hire!.ActiveSelf);
+        Assert.All(window.viewList, v => Assert.False(v.imgLock!.ActiveSelf));
+    }
 }
