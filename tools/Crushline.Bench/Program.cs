@@ -17,6 +17,8 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- research
 // The main screen's HUD with both advert-boost counters running:
 //   dotnet run -c Release --project tools/Crushline.Bench -- hud
+// The progression windows (CEO, achievements, spin wheel) opening, scrolling and turning:
+//   dotnet run -c Release --project tools/Crushline.Bench -- progression-windows
 namespace Crushline.Bench;
 
 public static class Program
@@ -56,6 +58,19 @@ public static class Program
             try
             {
                 HudBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
+        if (args is ["progression-windows"])
+        {
+            try
+            {
+                ProgressionWindowBench.Run(dir);
                 return 0;
             }
             finally

@@ -193,25 +193,13 @@ public sealed class BottomPanelProxy
         Send.SendMsg(SendType.EnableDark, DarkType.Next);
     }
 
-    // The shop window is wired in once it is part of the game.
-    private void OpenShopWindow()
-    {
-    }
+    private void OpenShopWindow() => WindowMgr.Instance.OpenWindow<ShopWindow>();
 
-    // The missions window is wired in once it is part of the game.
-    private void OpenMissionWindow()
-    {
-    }
+    private void OpenMissionWindow() => WindowMgr.Instance.OpenWindow<MissionWindow>();
 
-    // The research window (UpgradeWindow) is wired in once it is part of the game.
-    private void OpenUpgradeWindow()
-    {
-    }
+    private void OpenUpgradeWindow() => WindowMgr.Instance.OpenWindow<UpgradeWindow>();
 
-    // The achievements window is wired in once it is part of the game.
-    private void OpenAchievementWindow()
-    {
-    }
+    private void OpenAchievementWindow() => WindowMgr.Instance.OpenWindow<AchievementWindow>();
 
     // The game-clear window is wired in once it is part of the game.
     private void OpenGameClearWindow()

@@ -21,8 +21,5 @@ public sealed class CEOPanelProxy
 
     public void OnClose() => btnCEO?.OnClick.RemoveListener(OpenCEOWindow);
 
-    // The managers' window is wired in once it is part of the game.
-    private void OpenCEOWindow()
-    {
-    }
+    private void OpenCEOWindow() => WindowMgr.Instance.OpenWindow<CEOWindow>();
 }

@@ -235,15 +235,9 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         OpenShopWindow();
     }
 
-    // The shop window is wired in once it is part of the game.
-    private void OpenShopWindow()
-    {
-    }
+    private void OpenShopWindow() => WindowMgr.Instance.OpenWindow<ShopWindow>();
 
-    // The settings window is wired in once it is part of the game.
-    private void OpenSettingWindow()
-    {
-    }
+    private void OpenSettingWindow() => WindowMgr.Instance.OpenWindow<SettingWindow>();
 
     private void OnCurrencyChange(object[] args) => RefreshCurrency();
 

@@ -146,13 +146,7 @@ public sealed class TopPanelProxy
 
     private void OnTruckClick() => Send.SendMsg(SendType.CameraToTransport, Send.EmptyArgs);
 
-    // The spin window is wired in once it is part of the game.
-    private void OpenSpinWindow()
-    {
-    }
+    private void OpenSpinWindow() => WindowMgr.Instance.OpenWindow<SpinWindow>();
 
-    // The shop window is wired in once it is part of the game.
-    private void OpenShopWindow()
-    {
-    }
+    private void OpenShopWindow() => WindowMgr.Instance.OpenWindow<ShopWindow>();
 }
