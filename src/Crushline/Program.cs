@@ -87,6 +87,7 @@ public static class Program
                 Fullscreen = line.Fullscreen,
                 Antialias = line.Antialias,
                 ScreenshotPath = line.ScreenshotPath,
+                DrawScene = true,
             });
         }
         finally

@@ -96,6 +96,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         TransportMgr.Instance.Init();
         ADMgr.Instance.Init();
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
+        WorldViewMgr.Instance.Init();
         GameSounds.Instance.InitMsg();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
