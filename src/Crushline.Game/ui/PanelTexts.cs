@@ -14,7 +14,7 @@ public sealed class PanelTexts
         }
 
         m_shown[text] = value;
-        var amount = ToolMgr.Instance.ACNum(value, true, 3);
+        var amount = ToolMgr.Instance.ACNum(value, false, 3);
         text.Value = suffix.Length == 0 ? amount : amount + suffix;
     }
 
