@@ -13,6 +13,8 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- ui
 // The production economy alone (a frame with thirty worlds, a profit refresh of every floor):
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
+// The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
+//   dotnet run -c Release --project tools/Crushline.Bench -- world
 namespace Crushline.Bench;
 
 public static class Program
@@ -32,6 +34,19 @@ public static class Program
         }
 
         var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
+        if (args is ["world"])
+        {
+            try
+            {
+                WorldViewBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
         try
         {
             Startup(dir);
