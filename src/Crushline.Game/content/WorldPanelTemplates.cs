@@ -94,7 +94,7 @@ public static class WorldPanelTemplates
 
         var count = UiKit.Stretch("Count", t);
         Back(count.Transform, new Vector2(560f, 300f));
-        var time = UiKit.Write(UiKit.Box("txtTime", count.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 100f)), 84, UiKit.TextLight);
+        var time = UiKit.Write(UiKit.Box("txtCount", count.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 100f)), 84, UiKit.TextLight);
         time.Value = "00:00";
         var skip = ActionButton(count.Transform, "btnSkip", new Vector2(0f, 85f), Color.FromHex(ColorMgr.IMG_ENABLE), "Diamond_01", out var skipCost);
         skipCost.Value = "0";
