@@ -97,6 +97,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         ADMgr.Instance.Init();
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
         WorldViewMgr.Instance.Init();
+        CameraViewMgr.Instance.Init();
         GameSounds.Instance.InitMsg();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
@@ -115,6 +116,9 @@ public class Launch : SingletonMonoBehavior<Launch>
         ADMgr.Instance.Update();
         CurrencyMgr.Instance.Update();
     }
+
+    /// <summary>After the frame's other work, whatever the play state: the camera's taps, follows and view test.</summary>
+    protected override void LateUpdate() => CameraViewMgr.Instance.Update();
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
