@@ -7,5 +7,6 @@ public static class ContentRegistry
         WindowTemplates.Register();
         SdkWindowTemplates.Register();
         WorldPanelTemplates.Register();
+        WorldTemplates.Register();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crushline.Engine;
 using Crushline.Engine.Animation;
 using Crushline.Engine.Assets;
+using Crushline.Engine.Effects;
 using Crushline.Engine.Scenes;
 using Crushline.Engine.UI;
 
@@ -25,10 +26,32 @@ public static class WorldPanelTemplates
     private static readonly Color White = Color.FromHex("#FFFFFFFF");
     private static readonly Color ShadowDark = Color.FromHex("#00000080");
 
+    /// <summary>The coins that spring from a floor panel's upgrade button when a level is bought.</summary>
+    public const string GoldBurst = "Prefab/Particle/FxGold";
+
     public static void Register()
     {
         Templates.Register(LocalAssetMgr.basic_ui + "Prefab/" + FloorPanel, BuildFloorPanel);
         Templates.Register(LocalAssetMgr.basic_ui + "Prefab/" + FactoryPanel, BuildFactoryPanel);
+        new Node("FxGold")
+        {
+            Components = { new AutoRecycleFX() },
+            Children =
+            {
+                new Node("Coins")
+                {
+                    Components =
+                    {
+                        new ParticleSystem
+                        {
+                            Loop = false, Duration = 0.2f, BurstCount = 14, RateOverTime = 0, StartLifetime = 0.6f, StartSpeed = 4f,
+                            SpreadAngle = 40, StartSize = 0.35f, GravityModifier = 0.8f, MaxParticles = 16,
+                            StartColor = Color.FromHex("#FFD34DFF"), EndColor = Color.FromHex("#F2B33D00"),
+                        },
+                    },
+                },
+            },
+        }.Register(GoldBurst);
     }
 
     private static GameObject BuildFloorPanel()
@@ -94,7 +117,7 @@ public static class WorldPanelTemplates
 
         var count = UiKit.Stretch("Count", t);
         Back(count.Transform, new Vector2(560f, 300f));
-        var time = UiKit.Write(UiKit.Box("txtTime", count.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 100f)), 84, UiKit.TextLight);
+        var time = UiKit.Write(UiKit.Box("txtCount", count.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 100f)), 84, UiKit.TextLight);
         time.Value = "00:00";
         var skip = ActionButton(count.Transform, "btnSkip", new Vector2(0f, 85f), Color.FromHex(ColorMgr.IMG_ENABLE), "Diamond_01", out var skipCost);
         skipCost.Value = "0";

@@ -58,7 +58,7 @@ public class FactoryUI
             txtUnlockFree = Util.GetChildControl<Text>(go, "Lock/btnUpgrade/FreeText");
             txtTitle = Util.GetChildControl<Text>(go, "Lock/txtTitle");
             countGO = go.Transform.Find("Count")?.GameObject;
-            txtTime = Util.GetChildControl<Text>(go, "Count/txtTime");
+            txtTime = Util.GetChildControl<Text>(go, "Count/txtCount");
             btnSkip = Util.GetChildControl<Button>(go, "Count/btnSkip");
             imgSkip = btnSkip?.GameObject.GetComponent<Image>();
             txtSkipCost = Util.GetChildControl<Text>(go, "Count/btnSkip/Text");

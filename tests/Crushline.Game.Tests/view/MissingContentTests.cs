@@ -29,7 +29,6 @@ public sealed class MissingContentTests : IDisposable
 
         // World 1's scene is in the pool already; the others are gone.
         Templates.Clear();
-        ContentRegistry.RegisterAll();
         Send.SendMsg(SendType.ChangeWorld, true);
         Send.SendMsg(SendType.ChangeWorld, false);
         Send.SendMsg(SendType.ChangeWorld, true);

@@ -70,7 +70,7 @@ public sealed class ViewContext : IDisposable
     private static void RegisterStandIns(bool registerFloors)
     {
         Templates.Clear();
-        ContentRegistry.RegisterAll();
+        WorldPanelTemplates.Register();
         foreach (var name in WorldNames)
         {
             World(name).Register("Prefab/World/" + name);
