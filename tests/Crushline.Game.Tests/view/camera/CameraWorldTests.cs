@@ -106,6 +106,24 @@ public sealed class CameraWorldTests : IDisposable
     }
 
 
+    [Fact]
+    public void The_flight_to_the_station_brings_its_pad_to_the_middle_at_zoom_20_and_then_shows_its_sign()
+    {
+        var pad = new Crushline.Engine.Scenes.GameObject("Collect").Transform;
+        pad.Position = new Vector3(-4f, 0f, 30f);
+        ViewContext.Views.view!.transportView.fxPoint = pad;
+        var sent = EconomyContext.Record(SendType.ShowTransportChange);
+
+        Send.SendMsg(SendType.CameraToTransport, Send.EmptyArgs);
+        Seconds(0.1f);
+        Assert.Empty(sent);
+        Seconds(2f);
+
+        Assert.Single(sent);
+        Assert.InRange(Vector3.Distance(_ctrl.GetMousePointInPlane(0f, Centre), pad.Position), 0f, 0.15f);
+        Assert.InRange(_camera.OrthographicSize, CameraViewMgr.TransportFOV - 0.1f, CameraViewMgr.TransportFOV + 0.1f);
+    }
+
     private static float ClickPixels() => Director.ClickDistance;
 
     private void TapAt(Vector3 world)
