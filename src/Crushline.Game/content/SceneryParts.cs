@@ -145,7 +145,7 @@ internal static class SceneryParts
     private static Node Coast(WorldLook look)
     {
         var root = new Node("Coast");
-        (Vector3 At, float Turn)[] piers = [(new Vector3(62, 0, 8), 90), (new Vector3(62, 0, 48), 90), (new Vector3(10, 0, -24), 0), (new Vector3(-30, 0, 60), 90)];
+        (Vector3 At, float Turn)[] piers = [(new Vector3(58, 0, 8), 90), (new Vector3(58, 0, 48), 90), (new Vector3(24, 0, -28), 0), (new Vector3(-30, 0, 60), 90)];
         foreach (var (at, turn) in piers)
         {
             root.Children.Add(new Node("Pier")
@@ -166,7 +166,7 @@ internal static class SceneryParts
 
         for (var i = 0; i < 6; i++)
         {
-            root.Children.Add(Prim.Ball("Buoy", i % 2 == 0 ? Color.FromHex("#E5412F") : White, new Vector3(66 + (i % 2 * 5), 0, -10 + (i * 14)), new Vector3(0.8f)));
+            root.Children.Add(Prim.Ball("Buoy", i % 2 == 0 ? Color.FromHex("#E5412F") : White, new Vector3(60 + (i % 2 * 5), 0, -10 + (i * 14)), new Vector3(0.8f)));
         }
 
         root.Children.Add(Prim.Cyl("Lighthouse", White, new Vector3(-24, 4, -14), new Vector3(2.2f, 8f, 2.2f)));

@@ -105,12 +105,12 @@ public sealed class WorldLook
     public static readonly WorldLook Ocean = new()
     {
         Type = WorldType.Ocean,
-        Ground = Color.FromHex("#D6BC82"),
-        GroundPatch = Color.FromHex("#C7AA6E"),
+        Ground = Color.FromHex("#C9A86B"),
+        GroundPatch = Color.FromHex("#B8975C"),
         Beyond = Color.FromHex("#2A78B8"),
         Road = Color.FromHex("#8B6A48"),
         RoadLine = Color.FromHex("#C9A877"),
-        Slab = Color.FromHex("#B09C7C"),
+        Slab = Color.FromHex("#A08B6A"),
         SlabEdge = Color.FromHex("#A8916C"),
         Wall = Color.FromHex("#D9CDB5"),
         Roof = Color.FromHex("#2F7F8F"),

@@ -126,10 +126,10 @@ internal static class WorldPanels
     /// <summary>The depot's takings over its pad: diamonds and cash waiting to be collected.</summary>
     public static void BuildDepotTakings(GameObject go)
     {
-        var root = WorldCanvas(go, new Vector2(240, 130));
+        var root = WorldCanvas(go, new Vector2(170, 84));
         Sliced(UiKit.Paint(UiKit.Stretch("BG", root.Transform), Plate, raycast: false), "panel");
-        UiKit.Write(UiKit.Box("Diamond", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(220, 56)), 38, WorldLook.Diamond);
-        UiKit.Write(UiKit.Box("Dollar", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(220, 56)), 38, Gain);
+        UiKit.Write(UiKit.Box("Diamond", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(160, 40)), 28, WorldLook.Diamond);
+        UiKit.Write(UiKit.Box("Dollar", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(160, 40)), 28, Gain);
     }
 
     /// <summary>The animator of an unlock button: its bool "CanUnlock" makes the button pulse while it can be bought.</summary>
