@@ -126,7 +126,7 @@ internal static class SceneryParts
 
         for (var i = 0; i < 5; i++)
         {
-            root.Children.Add(Prim.Ball("Boulder", look.Rock, new Vector3(-12f, 0.3f, -8f + (i * 5.5f)), new Vector3(1.6f - (i % 2 * 0.5f), 0.9f, 1.3f)));
+            root.Children.Add(Prim.Ball("Boulder", look.Rock, new Vector3(-24f + (i % 2 * 3f), 0.3f, -6f + (i * 5.5f)), new Vector3(1.6f - (i % 2 * 0.5f), 0.9f, 1.3f)));
         }
 
         for (var i = 0; i < 6; i++)
