@@ -5,12 +5,18 @@ using Crushline.Engine.Raylib;
 // Draws one world with its floors through the game's camera and writes a PNG, to look at the templates in the real
 // window. Run under a display, e.g.
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tools/Crushline.SceneShot -- --world Ocean --step 5 --out /tmp/ocean.png
+// With --bench first it needs no display and times how long the world's templates take to make.
 namespace Crushline.SceneShot;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--bench")
+        {
+            return ShotOptions.Parse(args[1..]) is { } bench ? BuildBench.Run(bench) : 2;
+        }
+
         var options = ShotOptions.Parse(args);
         if (options is null)
         {
