@@ -32,15 +32,29 @@ public sealed class WorldInputTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_the_station_pad_by_its_path_collects_the_money_waiting_there()
+    public void A_tap_on_the_built_station_pad_by_its_path_collects_the_money_waiting_there()
     {
-        using var game = Playing();
-        var pad = Target(CameraViewMgr.TagCollect, Controller.GetMousePointInPlane(0f, Centre + new Vector2(60f, 40f)));
+        // An earlier run offered and built the depot.
+        using (var first = Playing())
+        {
+            var built = WorldMgr.Instance.curWorld!.transportInfo;
+            built.SetToWait();
+            CurrencyMgr.Instance.Gold = built.GetCost();
+            built.Unlock();
+            Assert.Equal(UnlockState.Unlock, built.State);
+        }
+
+        using var game = HeadlessGame.Start(_dir.Path).UntilMain();
+        game.RunSeconds(0.5);
         var station = WorldMgr.Instance.curWorld!.transportInfo;
         station.OffsetGold = 500;
         var cash = CurrencyMgr.Instance.Gold;
+        var pad = Tagged(WorldViewMgr.Instance.view!.itemGO!.Transform, CameraViewMgr.TagCollect)!;
+        Send.SendMsg(SendType.CameraFocus, pad.Transform.Position);
+        game.RunSeconds(1.5);
+        Assert.True(CameraViewMgr.Instance.CheckInCamera(pad.Transform.Position));
 
-        game.TapWorld(pad.Name);
+        game.TapWorld(PathOf(pad));
 
         Assert.Equal(0, station.OffsetGold);
         Assert.Equal(cash + 500, CurrencyMgr.Instance.Gold, 6);
@@ -99,6 +113,35 @@ public sealed class WorldInputTests : IDisposable
         game.AnswerConsent(accept: false);
         game.RunSeconds(0.5);
         return game;
+    }
+
+    private static GameObject? Tagged(Transform root, string tag)
+    {
+        if (root.GameObject.CompareTag(tag))
+        {
+            return root.GameObject;
+        }
+
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            if (Tagged(root.GetChild(i), tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static string PathOf(GameObject target)
+    {
+        var path = target.Name;
+        for (var t = target.Transform.Parent; t is not null; t = t.Parent)
+        {
+            path = t.Name + "/" + path;
+        }
+
+        return path;
     }
 
     private static GameObject Target(string tag, Vector3 at)

@@ -14,6 +14,8 @@ public static class CameraTool
 {
     public const string LogTag = "Camera";
 
+    private const float EdgeTolerance = 1e-3f;
+
     /// <summary>The direction of the ray through a screen point: the camera's forward when orthographic, else from the eye.</summary>
     public static Vector3 GetCameraDir(Camera camera, Vector2 screen) => camera.ScreenPointToRay(screen).Direction;
 
@@ -45,15 +47,17 @@ public static class CameraTool
     /// <summary>2D cross product: positive when <paramref name="b"/> turns left of <paramref name="a"/>.</summary>
     public static float CrossProduct(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
-    /// <summary>True when the point lies inside the triangle or on one of its edges, whatever the winding.</summary>
+    /// <summary>
+    /// True when the point lies inside the triangle or on one of its edges, whatever the winding. "On" allows a
+    /// thousandth of a unit, so a point just pulled back onto an edge still counts as inside.
+    /// </summary>
     public static bool IsPointInsideTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
-        const float Edge = 1e-4f;
-        var d1 = CrossProduct(b - a, p - a);
-        var d2 = CrossProduct(c - b, p - b);
-        var d3 = CrossProduct(a - c, p - c);
-        var hasNegative = d1 < -Edge || d2 < -Edge || d3 < -Edge;
-        var hasPositive = d1 > Edge || d2 > Edge || d3 > Edge;
+        var d1 = SideDistance(p, a, b);
+        var d2 = SideDistance(p, b, c);
+        var d3 = SideDistance(p, c, a);
+        var hasNegative = d1 < -EdgeTolerance || d2 < -EdgeTolerance || d3 < -EdgeTolerance;
+        var hasPositive = d1 > EdgeTolerance || d2 > EdgeTolerance || d3 > EdgeTolerance;
         return !(hasNegative && hasPositive);
     }
 
@@ -101,6 +105,14 @@ public static class CameraTool
         }
 
         return best;
+    }
+
+    /// <summary>How far <paramref name="p"/> lies left of the line a→b (negative: right of it), in world units.</summary>
+    private static float SideDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var edge = b - a;
+        var length = edge.Length();
+        return length > 1e-6f ? CrossProduct(edge, p - a) / length : 0f;
     }
 
     /// <summary>True when the world point lies inside the camera's viewport (0..1 on both axes) in front of it.</summary>

@@ -15,17 +15,18 @@ public static class MainCameraRig
     public const float StartSize = 25f;
 
     /// <summary>The ground point in the middle of the screen at start and after every world change.</summary>
-    public static readonly Vector3 StartLookPoint = new(11f, 0f, 10f);
+    public static readonly Vector3 StartLookPoint = new(16f, 0f, 14f);
 
     /// <summary>Where the camera stands relative to the ground point it looks at.</summary>
     public static readonly Vector3 LookOffset = new(-16f, 37.5f, -34.4f);
 
     /// <summary>
     /// Both areas sit where the camera stands when it looks at the world's origin, so their corners read as the
-    /// ground the camera may look at: close in (size 15) the whole factory from x 0 to 21.7 and z −12 to 41, far
-    /// out (size 40) a narrower band round the middle, since the wide view already shows the rest.
+    /// ground the camera may look at: close in (size 15) the whole world from the road (x −6) to the sorting
+    /// station (x 42) and from the car lot (z −8) to the far end of the yard (z 76); far out (size 40) a narrower
+    /// band round the middle, since the wide view already shows the rest.
     /// </summary>
-    public static readonly Vector3 AreaOrigin = new(-8f, 0f, -31.4f);
+    public static readonly Vector3 AreaOrigin = LookOffset with { Y = 0f };
 
     /// <summary>The camera object with its camera and both areas; the controller comes later (<see cref="AddController"/>).</summary>
     public static Camera Build()
@@ -39,18 +40,22 @@ public static class MainCameraRig
         go.Transform.Position = StartLookPoint + LookOffset;
         go.Transform.LookAt(StartLookPoint);
 
-        var min = new GameObject(AreaMinName).AddComponent<ViewableCameraArea>();
-        min.Transform.Position = AreaOrigin;
-        min.areaType = AreaType.MiniAreaView;
-
-        var max = new GameObject(AreaMaxName).AddComponent<ViewableCameraArea>();
-        max.Transform.Position = AreaOrigin;
-        max.areaType = AreaType.MaxAreaView;
-        max.innerRightBot = new Vector2(9f, -5f);
-        max.innerLeftBot = new Vector2(-3f, -5f);
-        max.innerLeftTop = new Vector2(-3f, 20f);
-        max.innerRightTop = new Vector2(9f, 20f);
+        Area(AreaMinName, AreaType.MiniAreaView, new Vector2(-6f, -8f), new Vector2(42f, 76f));
+        Area(AreaMaxName, AreaType.MaxAreaView, new Vector2(12f, 12f), new Vector2(28f, 50f));
         return camera;
+    }
+
+    /// <summary>A rectangle of looked-at ground from its low to its high corner (X, Z).</summary>
+    private static void Area(string name, AreaType type, Vector2 low, Vector2 high)
+    {
+        var area = new GameObject(name).AddComponent<ViewableCameraArea>();
+        area.Transform.Position = AreaOrigin;
+        area.areaType = type;
+        area.innerRightBot = new Vector2(high.X, low.Y);
+        area.innerLeftBot = low;
+        area.innerLeftTop = new Vector2(low.X, high.Y);
+        area.innerRightTop = high;
+        area.RefreshAreaPoints();
     }
 
     /// <summary>

@@ -129,6 +129,19 @@ public class CameraControllerTests
     }
 
     [Fact]
+    public void A_pinch_on_a_window_of_no_width_changes_nothing()
+    {
+        using var scene = new CameraScene();
+        Crushline.Engine.Platform.Screen.Width = 0;
+        scene.Pinch(100f, 600f);
+        scene.Seconds(0.5f);
+
+        Assert.Equal(25f, scene.Controller.OrSize);
+        Assert.Equal(25f, scene.Size, 3);
+        Assert.True(float.IsFinite(scene.Camera.Transform.Position.X));
+    }
+
+    [Fact]
     public void A_pinch_neither_drags_the_camera_nor_taps_the_world()
     {
         using var scene = new CameraScene();

@@ -167,6 +167,26 @@ public class CameraViewMgrTests
         Assert.Equal(1, probe.TransportShown);
     }
 
+    [Theory]
+    [InlineData(GuideType.NormalGuide, false)]
+    [InlineData(GuideType.TransportGuide, true)]
+    public void A_finished_tutorial_hands_the_camera_back_to_the_player(GuideType guide, bool updatesToo)
+    {
+        using var scene = new CameraScene();
+        var ctrl = scene.Controller;
+        ctrl.OpenCameraDrag = ctrl.OpenCameraZoom = false;
+        ctrl.OpenCameraUpdate = !updatesToo;
+        var outside = scene.Camera.Transform.Position + new Vector3(300f, 0f, 0f);
+        ctrl.SetCameraPos(outside, true);
+
+        Send.SendMsg(SendType.SetGuide, guide);
+
+        Assert.True(ctrl.OpenCameraDrag && ctrl.OpenCameraZoom && ctrl.OpenCameraUpdate);
+
+        // The transport tutorial's end also brings a camera it left outside back within the bounds.
+        Assert.Equal(updatesToo, ctrl.IsInsideBounds(scene.Camera.Transform.Position, outer: false));
+    }
+
     [Fact]
     public void Clear_leaves_no_handler_on_the_bus()
     {
