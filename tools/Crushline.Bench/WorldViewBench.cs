@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Crushline.Engine.Platform;
 
 namespace Crushline.Bench;
 
@@ -13,6 +14,7 @@ public static class WorldViewBench
 
     public static void Run(string dir)
     {
+        Application.AssetsPath = Path.Combine(EconomyBench.RepositoryRoot(), "assets");
         var game = HeadlessGame.Start(dir).UntilMain();
         for (var world = 1; world <= 2; world++)
         {

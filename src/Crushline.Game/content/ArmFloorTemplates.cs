@@ -54,14 +54,15 @@ public static class ArmFloorTemplates
     private static Node Model(WorldLook look, int step)
     {
         var yellow = ArmYellow;
-        var reach = 2.6f + (step * 0.15f);
+        var reach = step == 1 ? 3.6f : 2.6f + (step * 0.15f);
         var thick = 0.5f + (step * 0.05f);
+        // The first arm has a single link with the claw at its end; the second link comes with the next step.
+        var reach2 = step == 1 ? 0.3f : reach;
         var link2 = new List<Node>
         {
-            Prim.Box("Beam", yellow, new Vector3(-reach / 2, 0, 0), new Vector3(reach, thick * 0.85f, thick * 0.85f)),
             new Node("Claw")
             {
-                Position = new Vector3(-reach, 0, 0),
+                Position = new Vector3(-reach2, 0, 0),
                 Children =
                 {
                     Prim.Box("Wrist", DarkSteel, new Vector3(0, -0.3f, 0), new Vector3(0.5f, 0.6f, 0.5f)),
@@ -70,6 +71,11 @@ public static class ArmFloorTemplates
                 },
             },
         };
+        if (step >= 2)
+        {
+            link2.Add(Prim.Box("Beam", yellow, new Vector3(-reach / 2, 0, 0), new Vector3(reach, thick * 0.85f, thick * 0.85f)));
+        }
+
         if (step >= 3)
         {
             link2.Add(Prim.Cyl("Ram", Steel, new Vector3(-reach * 0.45f, thick * 0.6f, 0), new Vector3(0.2f, reach * 0.7f, 0.2f), new Vector3(0, 0, 90)));
@@ -101,7 +107,7 @@ public static class ArmFloorTemplates
         {
             FloorGround.For(look, Vector3.Zero, new Vector2(5.6f, 5f)),
             Prim.Cyl("Pedestal", DarkSteel, new Vector3(0, 0.9f, 0), new Vector3(1.6f, 1.4f, 1.6f)),
-            Prim.Box("Foot", Color.FromHex("#C9A51F"), new Vector3(0, 0.4f, 0), new Vector3(2.4f, 0.5f, 2.4f)),
+            Prim.Box("Foot", Color.FromHex("#C9A51F"), new Vector3(0, 0.4f, 0), new Vector3(2.0f + (step * 0.15f), 0.5f, 2.0f + (step * 0.15f))),
             new Node("Turn") { Position = new Vector3(0, 1.6f, 0), Children = { turn } },
         };
         if (step >= 4)

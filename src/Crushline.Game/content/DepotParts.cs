@@ -149,7 +149,7 @@ internal static class DepotParts
         {
             new Node("TransportCollectUI")
             {
-                Position = Pad + new Vector3(0, 3.4f, 0),
+                Position = Pad + new Vector3(0, 4.6f, 0),
                 Euler = WorldPanels.FacingCamera,
                 Scale = new Vector3(WorldPanels.DepotScale),
                 Setup = WorldPanels.BuildDepotTakings,
@@ -197,7 +197,7 @@ internal static class DepotParts
                 Position = House + new Vector3(4.2f, 0, 4.8f),
                 Children =
                 {
-                    Prim.Box("Posts", DarkSteel, new Vector3(0, 1.2f, 0), new Vector3(5.4f, 0.2f, 0.2f)),
+                    Prim.Box("Posts", DarkSteel, new Vector3(0, 1.4f, 0), new Vector3(6.2f, 0.2f, 0.2f)),
                     new Node("ViewRoot") { Children = { Signs() } },
                 },
             },
@@ -211,14 +211,14 @@ internal static class DepotParts
             yield return new Node("Sign_" + (i + 1))
             {
                 Active = false,
-                Position = new Vector3(-2.2f + (i * 1.1f), 1.9f, 0),
+                Position = new Vector3(-2.4f + (i * 1.2f), 2.0f, 0),
                 Children =
                 {
-                    Prim.Box("Board", Color.FromHex("#20262E"), Vector3.Zero, new Vector3(1.0f, 0.8f, 0.12f)),
+                    Prim.Box("Board", Color.FromHex("#20262E"), Vector3.Zero, new Vector3(1.15f, 0.9f, 0.12f)),
                     new Node("CD")
                     {
                         Position = new Vector3(0, 0, -0.1f),
-                        Components = { new Text3D { Text = "03:00", Size = 0.32f, Color = Color.FromHex("#F2B33D") } },
+                        Components = { new Text3D { Text = "03:00", Size = 0.42f, Color = Color.FromHex("#F2B33D") } },
                     },
                 },
             };

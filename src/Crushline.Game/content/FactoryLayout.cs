@@ -65,6 +65,14 @@ public static class FactoryLayout
         return new Vector3(floor.X - 5.6f - (slot * 2.4f), 0, floor.Z);
     }
 
+    /// <summary>
+    /// The ground a player needs to see, from the depot and the car lot to the sorting station and the yard's far
+    /// row: the camera's look-at point should be free to roam this box (X and Z).
+    /// </summary>
+    public static readonly Vector2 ViewMin = new(-16, -10);
+
+    public static readonly Vector2 ViewMax = new(44, 72);
+
     /// <summary>Floor indices of the grinders and of the arms, in ordinal order.</summary>
     public static readonly int[] GrinderFloors = [0, 4, 8];
 

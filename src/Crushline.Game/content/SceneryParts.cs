@@ -61,6 +61,11 @@ internal static class SceneryParts
             {
                 var at = new Vector3(Lerp(min.X, max.X, Next(ref seed)), 0, Lerp(min.Y, max.Y, Next(ref seed)));
                 var size = 0.85f + (Next(ref seed) * 0.5f);
+                if (look.Type == WorldType.Ocean && InHarbour(at))
+                {
+                    continue;
+                }
+
                 root.Children.Add(look.Type switch
                 {
                     WorldType.Ocean => Palm(look, at, size),
@@ -126,7 +131,7 @@ internal static class SceneryParts
 
         for (var i = 0; i < 5; i++)
         {
-            root.Children.Add(Prim.Ball("Boulder", look.Rock, new Vector3(-12f, 0.3f, -8f + (i * 5.5f)), new Vector3(1.6f - (i % 2 * 0.5f), 0.9f, 1.3f)));
+            root.Children.Add(Prim.Ball("Boulder", look.Rock, new Vector3(-24f + (i % 2 * 3f), 0.3f, -6f + (i * 5.5f)), new Vector3(1.6f - (i % 2 * 0.5f), 0.9f, 1.3f)));
         }
 
         for (var i = 0; i < 6; i++)
@@ -144,8 +149,16 @@ internal static class SceneryParts
     // Piers on posts off the island's edges, boats tied up, buoys and a lighthouse on the point.
     private static Node Coast(WorldLook look)
     {
-        var root = new Node("Coast");
-        (Vector3 At, float Turn)[] piers = [(new Vector3(62, 0, 8), 90), (new Vector3(62, 0, 48), 90), (new Vector3(10, 0, -24), 0), (new Vector3(-30, 0, 60), 90)];
+        var basin = (Harbour.Min + Harbour.Max) / 2;
+        var root = new Node("Coast")
+        {
+            Children =
+            {
+                Prim.Box("Harbour", look.Beyond, new Vector3(basin.X, 0.01f, basin.Y), new Vector3(Harbour.Max.X - Harbour.Min.X, 0.02f, Harbour.Max.Y - Harbour.Min.Y)),
+                Prim.Box("Quay", Timber, new Vector3(Harbour.Min.X - 0.4f, 0.1f, basin.Y), new Vector3(0.8f, 0.2f, Harbour.Max.Y - Harbour.Min.Y)),
+            },
+        };
+        (Vector3 At, float Turn)[] piers = [(new Vector3(50, 0, 4), 90), (new Vector3(50, 0, 24), 90), (new Vector3(24, 0, -28), 0), (new Vector3(-30, 0, 60), 90)];
         foreach (var (at, turn) in piers)
         {
             root.Children.Add(new Node("Pier")
@@ -166,7 +179,7 @@ internal static class SceneryParts
 
         for (var i = 0; i < 6; i++)
         {
-            root.Children.Add(Prim.Ball("Buoy", i % 2 == 0 ? Color.FromHex("#E5412F") : White, new Vector3(66 + (i % 2 * 5), 0, -10 + (i * 14)), new Vector3(0.8f)));
+            root.Children.Add(Prim.Ball("Buoy", i % 2 == 0 ? Color.FromHex("#E5412F") : White, new Vector3(56 + (i % 2 * 3), 0, -4 + (i * 7)), new Vector3(0.8f)));
         }
 
         root.Children.Add(Prim.Cyl("Lighthouse", White, new Vector3(-24, 4, -14), new Vector3(2.2f, 8f, 2.2f)));
@@ -205,6 +218,12 @@ internal static class SceneryParts
         root.Children.Add(Prim.Box("Drift", White, new Vector3(20, 0.25f, 37), new Vector3(22, 0.5f, 2.2f)));
         return root;
     }
+
+    /// <summary>The harbour basin cut into the island's east side, where the piers stand.</summary>
+    private static readonly (Vector2 Min, Vector2 Max) Harbour = (new Vector2(45, -8), new Vector2(60, 40));
+
+    private static bool InHarbour(Vector3 at) =>
+        at.X > Harbour.Min.X - 1 && at.X < Harbour.Max.X + 1 && at.Z > Harbour.Min.Y - 1 && at.Z < Harbour.Max.Y + 1;
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 

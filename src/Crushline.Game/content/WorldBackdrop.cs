@@ -24,11 +24,14 @@ internal static class WorldBackdrop
             Children =
             {
                 Prim.Sheet("Beyond", look.Beyond, new Vector3(Centre.X, -0.3f, Centre.Z), new Vector2(420, 420)),
-                Prim.Box("Land", look.Ground, new Vector3(Centre.X, -0.2f, Centre.Z), look.Type == WorldType.Ocean ? new Vector3(88, 0.4f, 112) : new Vector3(240, 0.4f, 260)),
+                look.Type == WorldType.Ocean
+                    ? Prim.Box("Land", look.Ground, new Vector3(14, -0.2f, Centre.Z), new Vector3(80, 0.4f, 116))
+                    : Prim.Box("Land", look.Ground, new Vector3(Centre.X, -0.2f, Centre.Z), new Vector3(240, 0.4f, 260)),
                 Prim.Sheet("PatchA", look.GroundPatch, new Vector3(-18, 0.01f, 40), new Vector2(14, 30), 12),
                 Prim.Sheet("PatchB", look.GroundPatch, new Vector3(48, 0.01f, 16), new Vector2(10, 22), -8),
                 Prim.Sheet("PatchC", look.GroundPatch, new Vector3(20, 0.01f, 80), new Vector2(26, 8), 4),
                 Hall(look),
+                Works(look),
                 LargeLine(),
                 Prim.Box("FeederFrame", DarkSteel, new Vector3(FeederX, 0.5f, 49.5f), new Vector3(1.6f, 0.9f, 21f)),
                 Prim.Box("FeederBelt", Belt, new Vector3(FeederX, 1.0f, 49.5f), new Vector3(1.3f, 0.1f, 21f)),
@@ -64,8 +67,47 @@ internal static class WorldBackdrop
             Prim.Box("PitW", look.SlabEdge, new Vector3(MidPile.X - 3.6f, 0.2f, MidPile.Z), new Vector3(0.4f, 0.4f, 7.6f)),
             Prim.Box("PitE", look.SlabEdge, new Vector3(MidPile.X + 3.6f, 0.2f, MidPile.Z), new Vector3(0.4f, 0.4f, 7.6f)),
             Prim.Box("PitFloor", Color.FromHex("#3A3632"), new Vector3(MidPile.X, 0.11f, MidPile.Z), new Vector3(6.8f, 0.02f, 6.8f)),
+            Bays(look),
         },
     };
+
+    // The ground of the back works (yard, rail, compressors): paving on grass, a timber wharf by the sea, packed ice.
+    private static Node Works(WorldLook look) => look.Type switch
+    {
+        WorldType.Ocean => new Node("Works")
+        {
+            Children =
+            {
+                Prim.Box("Wharf", Timber, new Vector3(22, 0.0f, 57), new Vector3(46, 0.2f, 38)),
+                Prim.Box("WharfEdge", TimberDark, new Vector3(22, 0.05f, 37.8f), new Vector3(46, 0.22f, 0.6f)),
+            },
+        },
+        WorldType.Ice => new Node("Works")
+        {
+            Children =
+            {
+                Prim.Box("PackedIce", Color.FromHex("#B4D3E6"), new Vector3(22, 0.0f, 57), new Vector3(46, 0.2f, 38)),
+                Prim.Box("Kerb", look.Rock, new Vector3(22, 0.05f, 37.8f), new Vector3(46, 0.22f, 0.6f)),
+            },
+        },
+        _ => new Node("Works")
+        {
+            Children =
+            {
+                Prim.Box("Paving", Color.FromHex("#A7A296"), new Vector3(22, 0.0f, 57), new Vector3(46, 0.2f, 38)),
+                Prim.Box("Kerb", look.SlabEdge, new Vector3(22, 0.05f, 37.8f), new Vector3(46, 0.22f, 0.6f)),
+            },
+        },
+    };
+
+    // Painted bays on the hall floor where each grinder and arm stands, so the empty ones show what is to come.
+    private static IEnumerable<Node> Bays(WorldLook look)
+    {
+        foreach (var floor in GrinderFloors.Concat(ArmFloors))
+        {
+            yield return Prim.Box("Bay", look.SlabEdge, FloorPoints[floor] with { Y = 0.11f }, new Vector3(7, 0.02f, 6.6f));
+        }
+    }
 
     // The big conveyor up the east side of the hall: three cleats ride it, one belt length per clip.
     private static Node LargeLine()

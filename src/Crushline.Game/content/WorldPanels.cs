@@ -106,9 +106,9 @@ internal static class WorldPanels
     /// <summary>The "under construction" board of a locked depot.</summary>
     public static void BuildConstructionSign(GameObject go)
     {
-        var root = WorldCanvas(go, new Vector2(300, 100));
+        var root = WorldCanvas(go, new Vector2(340, 110));
         Sliced(UiKit.Paint(UiKit.Stretch("BG", root.Transform), Color.FromHex("#F5B83DFF"), raycast: false), "btn_round");
-        Localised(UiKit.Write(UiKit.Stretch("Text", root.Transform, 8f), 34, UiKit.SteelDeep), "Under construction");
+        Localised(UiKit.Write(UiKit.Stretch("Text", root.Transform, 12f), 34, UiKit.SteelDeep), "Under construction");
     }
 
     /// <summary>The depot's unlock panel: one purple cost button.</summary>
@@ -126,10 +126,10 @@ internal static class WorldPanels
     /// <summary>The depot's takings over its pad: diamonds and cash waiting to be collected.</summary>
     public static void BuildDepotTakings(GameObject go)
     {
-        var root = WorldCanvas(go, new Vector2(240, 130));
+        var root = WorldCanvas(go, new Vector2(170, 84));
         Sliced(UiKit.Paint(UiKit.Stretch("BG", root.Transform), Plate, raycast: false), "panel");
-        UiKit.Write(UiKit.Box("Diamond", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(220, 56)), 38, WorldLook.Diamond);
-        UiKit.Write(UiKit.Box("Dollar", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(220, 56)), 38, Gain);
+        UiKit.Write(UiKit.Box("Diamond", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(160, 40)), 28, WorldLook.Diamond);
+        UiKit.Write(UiKit.Box("Dollar", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(160, 40)), 28, Gain);
     }
 
     /// <summary>The animator of an unlock button: its bool "CanUnlock" makes the button pulse while it can be bought.</summary>
@@ -187,9 +187,13 @@ internal static class WorldPanels
         image.Type = ImageType.Sliced;
     }
 
+    // A fixed label shrinks to fit where a language says it at length.
     private static void Localised(Text text, string key)
     {
         text.Value = key;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = Math.Max(12, text.FontSize / 2);
+        text.ResizeTextMaxSize = text.FontSize;
         text.GameObject.AddComponent<LangProxy>();
     }
 }

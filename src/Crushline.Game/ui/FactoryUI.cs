@@ -62,6 +62,8 @@ public class FactoryUI
             btnSkip = Util.GetChildControl<Button>(go, "Count/btnSkip");
             imgSkip = btnSkip?.GameObject.GetComponent<Image>();
             txtSkipCost = Util.GetChildControl<Text>(go, "Count/btnSkip/Text");
+            WorldPanel.EnsurePlate(lockGO);
+            WorldPanel.EnsurePlate(countGO);
         }
 
         WorldPanel.FaceCamera(go.Transform);

@@ -13,6 +13,12 @@ public static class WorldPanel
     public const string FactoryAnchor = "FactoryUI";
     public const string PanelName = "Panel";
 
+    /// <summary>
+    /// A panel the scene brings is drawn this much larger than built, so its texts stay readable at the default zoom
+    /// in a 540 × 960 window (about 16 pixels for its smaller texts).
+    /// </summary>
+    public const float SceneReadableScale = 1.6f;
+
     /// <summary>The way the world camera looks: panels face it so they read upright.</summary>
     public static readonly Vector3 ViewDirection = new(16f, -37.5f, 34.4f);
 
@@ -32,6 +38,23 @@ public static class WorldPanel
         return RankNames[i] ??= "ranking" + i.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// Gives a part of a panel the game's dark plate when it has no picture of its own, so that its white texts read
+    /// over the light factory floor and a tap on it stays with the panel.
+    /// </summary>
+    public static void EnsurePlate(GameObject? part)
+    {
+        if (part is null || part.GetComponent<Crushline.Engine.UI.Graphic>() is not null || part.Transform.Find("BG") is not null)
+        {
+            return;
+        }
+
+        var plate = part.AddComponent<Crushline.Engine.UI.Image>();
+        plate.Color = Crushline.Engine.Color.FromHex("#1B1F24E6");
+        plate.SetSprite("UI", "panel");
+        plate.Type = Crushline.Engine.UI.ImageType.Sliced;
+    }
+
     private static GameObject? PanelOf(Transform? anchor, string template)
     {
         if (anchor is null)
@@ -41,6 +64,7 @@ public static class WorldPanel
 
         if (anchor.GameObject.GetComponent<Crushline.Engine.UI.Canvas>() is not null)
         {
+            anchor.LocalScale = new Vector3(SceneReadableScale);
             return anchor.GameObject;
         }
 
