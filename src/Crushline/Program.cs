@@ -127,6 +127,7 @@ public static class Program
                 Fullscreen = line.Fullscreen,
                 Antialias = line.Antialias,
                 ScreenshotPath = screenshot,
+                DrawScene = true,
             });
             return StartFailure(stderr) ?? code;
         }

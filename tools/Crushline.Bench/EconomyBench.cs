@@ -163,7 +163,7 @@ public static class EconomyBench
             $"median {samples[Rounds / 2]:F3} ms, slowest {samples[^1]:F3} ms over {Rounds} refreshes, {allocated / (double)Rounds:F1} bytes allocated per refresh");
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

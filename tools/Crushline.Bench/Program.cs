@@ -19,6 +19,8 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- hud
 // The progression windows (CEO, achievements, spin wheel) opening, scrolling and turning:
 //   dotnet run -c Release --project tools/Crushline.Bench -- progression-windows
+// The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
+//   dotnet run -c Release --project tools/Crushline.Bench -- world
 namespace Crushline.Bench;
 
 public static class Program
@@ -58,6 +60,19 @@ public static class Program
             try
             {
                 HudBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
+        if (args is ["world"])
+        {
+            try
+            {
+                WorldViewBench.Run(dir);
                 return 0;
             }
             finally

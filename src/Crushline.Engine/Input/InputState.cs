@@ -10,7 +10,7 @@ namespace Crushline.Engine.Input;
 /// </summary>
 public static class InputState
 {
-    private static readonly Queue<PointerSample> Script = new();
+    private static readonly Queue<(PointerSample Sample, Touch[]? Touches)> Script = new();
     private static readonly Touch[] Fingers = new Touch[10];
     private static readonly Touch[] FedFingers = new Touch[10];
     private static PointerSample _fed;
@@ -70,29 +70,57 @@ public static class InputState
     /// <summary>Press and release at <paramref name="point"/> over two frames.</summary>
     public static void QueueTap(Vector2 point)
     {
-        Script.Enqueue(new PointerSample(point, true));
-        Script.Enqueue(new PointerSample(point, false));
+        Script.Enqueue((new PointerSample(point, true), null));
+        Script.Enqueue((new PointerSample(point, false), null));
     }
 
     /// <summary>Press at <paramref name="from"/>, move in <paramref name="frames"/> even steps to <paramref name="to"/>, release there.</summary>
     public static void QueueDrag(Vector2 from, Vector2 to, int frames = 10)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1, nameof(frames));
-        Script.Enqueue(new PointerSample(from, true));
+        Script.Enqueue((new PointerSample(from, true), null));
         for (var i = 1; i <= frames; i++)
         {
-            Script.Enqueue(new PointerSample(Vector2.Lerp(from, to, i / (float)frames), true));
+            Script.Enqueue((new PointerSample(Vector2.Lerp(from, to, i / (float)frames), true), null));
         }
 
-        Script.Enqueue(new PointerSample(to, false));
+        Script.Enqueue((new PointerSample(to, false), null));
+    }
+
+    /// <summary>
+    /// Two fingers on a level line through <paramref name="centre"/>: both go down <paramref name="fromDistance"/>
+    /// apart, spread or close in <paramref name="frames"/> even steps to <paramref name="toDistance"/>, and lift.
+    /// The pointer rides on the first finger.
+    /// </summary>
+    public static void QueuePinch(Vector2 centre, float fromDistance, float toDistance, int frames = 10)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1, nameof(frames));
+        var previous = fromDistance;
+        QueueFingers(centre, fromDistance, 0f, TouchPhase.Began, true);
+        for (var i = 1; i <= frames; i++)
+        {
+            var distance = fromDistance + ((toDistance - fromDistance) * i / frames);
+            QueueFingers(centre, distance, distance - previous, TouchPhase.Moved, true);
+            previous = distance;
+        }
+
+        QueueFingers(centre, toDistance, 0f, TouchPhase.Ended, false);
     }
 
     /// <summary>Move the pointer without pressing (hovering).</summary>
-    public static void QueueMove(Vector2 to) => Script.Enqueue(new PointerSample(to, false));
+    public static void QueueMove(Vector2 to) => Script.Enqueue((new PointerSample(to, false), null));
 
-    public static void QueueWheel(Vector2 at, float amount) => Script.Enqueue(new PointerSample(at, false, amount));
+    public static void QueueWheel(Vector2 at, float amount) => Script.Enqueue((new PointerSample(at, false, amount), null));
 
-    public static void QueueKey(Key key) => Script.Enqueue(new PointerSample(PointerPosition, false, 0f, KeySet.Of(key)));
+    public static void QueueKey(Key key) => Script.Enqueue((new PointerSample(PointerPosition, false, 0f, KeySet.Of(key)), null));
+
+    private static void QueueFingers(Vector2 centre, float distance, float spread, TouchPhase phase, bool held)
+    {
+        var half = new Vector2(distance * 0.5f, 0f);
+        var step = new Vector2(spread * 0.5f, 0f);
+        Touch[] touches = [new Touch(0, centre - half, -step, phase), new Touch(1, centre + half, step, phase)];
+        Script.Enqueue((new PointerSample(centre - half, held), touches));
+    }
 
     /// <summary>Forgets every state and every queued sample (a fresh engine).</summary>
     public static void Reset()
@@ -119,7 +147,11 @@ public static class InputState
         }
         else if (Script.Count > 0)
         {
-            next = Script.Dequeue();
+            (next, var touches) = Script.Dequeue();
+            if (touches is not null && _fedFingerCount < 0)
+            {
+                FeedTouches(touches);
+            }
         }
         else
         {

@@ -15,5 +15,7 @@ public static class ContentRegistry
         SaveWarningTemplates.Register();
         ProgressionWindowTemplates.Register();
         RewardWindowTemplates.Register();
+        WorldPanelTemplates.Register();
+        WorldTemplates.Register();
     }
 }

@@ -104,6 +104,8 @@ public class Launch : SingletonMonoBehavior<Launch>
         TransportMgr.Instance.Init();
         ADMgr.Instance.Init();
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
+        WorldViewMgr.Instance.Init();
+        CameraViewMgr.Instance.Init();
         GameSounds.Instance.InitMsg();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
@@ -122,6 +124,9 @@ public class Launch : SingletonMonoBehavior<Launch>
         ADMgr.Instance.Update();
         CurrencyMgr.Instance.Update();
     }
+
+    /// <summary>After the frame's other work, whatever the play state: the camera's taps, follows and view test.</summary>
+    protected override void LateUpdate() => CameraViewMgr.Instance.Update();
 
     protected override void OnApplicationFocus(bool hasFocus)
     {

@@ -1,15 +1,18 @@
+using System.Numerics;
 using Crushline.Engine.Hosting;
 using Crushline.Engine.Input;
 using Crushline.Engine.Logging;
+using Crushline.Engine.Physics;
 using Crushline.Engine.Platform;
+using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
 using Crushline.Engine.Timing;
 using Crushline.Engine.UI;
 
 /// <summary>
 /// Plays the real game without a window, for tests: start with a data folder, a seed and a wall-clock start;
-/// run frames or seconds; tap UI elements and press keys as a player would, answer the consent question of the
-/// first start; lose and regain focus; move the wall clock; quit; read the log and the save.
+/// run frames or seconds; tap UI elements and world objects, drag, turn the wheel, pinch and press keys as a
+/// player would, answer the consent question of the first start; lose and regain focus; move the wall clock; quit; read the log and the save.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -142,6 +145,65 @@ public sealed class HeadlessGame : IDisposable
     public bool IsHiddenOrCovered(string path) =>
         FindAny(path) is not { } target || EventSystem.Current is not { } events || events.IsHiddenOrCovered(target, out _);
 
+    /// <summary>
+    /// Taps the world object at the scene path (for example "World_Normal(Clone)/Factory/FloorRoot/Grinder_Normal(Clone)/Trigger")
+    /// through the main camera, at the centre of its collider (its position without one). Fails, tapping nothing,
+    /// when the object is missing or inactive, off screen, under a UI element, or when a ray there would first hit
+    /// another object of its layer.
+    /// </summary>
+    public void TapWorld(string path)
+    {
+        var target = FindAny(path) ?? throw new InvalidOperationException($"{nameof(TapWorld)}: there is no object at \"{path}\".");
+        if (!target.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"{nameof(TapWorld)}: \"{path}\" is inactive.");
+        }
+
+        var camera = MainCamera(nameof(TapWorld));
+        var point = target.GetComponent<Collider>() is { } collider ? collider.Bounds.Center : target.Transform.Position;
+        var screen = OnScreen(camera, point, nameof(TapWorld), $"\"{path}\"");
+        if (Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, float.PositiveInfinity, 1 << target.Layer)
+            && hit.GameObject != target && !hit.Transform.IsChildOf(target.Transform))
+        {
+            throw new InvalidOperationException($"{nameof(TapWorld)}: \"{path}\" is covered; a tap there hits \"{PathOf(hit.GameObject)}\".");
+        }
+
+        InputState.QueueTap(screen);
+        RunWhileInputQueued();
+    }
+
+    /// <summary>Taps the screen where the main camera sees <paramref name="world"/>; fails when that is off screen or under UI.</summary>
+    public void TapWorld(Vector3 world)
+    {
+        var screen = OnScreen(MainCamera(nameof(TapWorld)), world, nameof(TapWorld), world.ToString());
+        InputState.QueueTap(screen);
+        RunWhileInputQueued();
+    }
+
+    /// <summary>Where the main camera shows a world point, in screen pixels (y down); null when it is behind the camera.</summary>
+    public Vector2? ScreenPointOf(Vector3 world) => Camera.Main?.WorldToScreen(world);
+
+    /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="frames"/> even steps to <paramref name="to"/> and releases there (screen pixels).</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        InputState.QueueDrag(from, to, frames);
+        RunWhileInputQueued();
+    }
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> over a screen point (the screen's centre by default); positive turns away from the player.</summary>
+    public void Wheel(float notches, Vector2? at = null)
+    {
+        InputState.QueueWheel(at ?? new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f), notches);
+        RunWhileInputQueued();
+    }
+
+    /// <summary>Two fingers about <paramref name="centre"/> go from <paramref name="fromDistance"/> to <paramref name="toDistance"/> pixels apart and lift.</summary>
+    public void Pinch(Vector2 centre, float fromDistance, float toDistance, int frames = 10)
+    {
+        InputState.QueuePinch(centre, fromDistance, toDistance, frames);
+        RunWhileInputQueued();
+    }
+
     /// <summary>Presses a key for one frame.</summary>
     public void PressKey(Key key)
     {
@@ -178,6 +240,24 @@ public sealed class HeadlessGame : IDisposable
             HasQuit = true;
             Host.Quit();
         }
+    }
+
+    private static Camera MainCamera(string caller) =>
+        Camera.Main ?? throw new InvalidOperationException($"{caller}: the scene has no main camera.");
+
+    private static Vector2 OnScreen(Camera camera, Vector3 world, string caller, string what)
+    {
+        if (camera.WorldToScreen(world) is not { } screen || screen.X < 0f || screen.Y < 0f || screen.X > Screen.Width || screen.Y > Screen.Height)
+        {
+            throw new InvalidOperationException($"{caller}: {what} is off screen.");
+        }
+
+        if (EventSystem.Current?.RaycastTopMost(screen) is { } ui)
+        {
+            throw new InvalidOperationException($"{caller}: {what} lies under the UI element \"{PathOf(ui.GameObject)}\".");
+        }
+
+        return screen;
     }
 
     /// <summary>The object at a scene path from a root, active or not.</summary>

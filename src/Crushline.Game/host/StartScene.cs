@@ -18,7 +18,7 @@ public static class StartScene
 
         // The publisher layer asks its questions and shows its adverts in the game's windows.
         SdkScreenWindows.Install();
-        new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = MainCameraRig.Build();
         new GameObject("AStar");
         var sdk = new GameObject("KrSDKBundle") { Persistent = true };
         sdk.AddComponent<CrashCallBack>();
@@ -26,6 +26,7 @@ public static class StartScene
 
         // Launch wakes last so that the objects above exist when its start-up routine runs.
         new GameObject("Launch").AddComponent<Launch>();
+        MainCameraRig.AddController(camera);
     }
 
     /// <summary>

@@ -164,7 +164,7 @@ public sealed class ADMgrTests : IDisposable
     [InlineData(100_000f, 300f)]
     public void A_double_gain_boost_comes_back_from_the_save_with_its_time_left(float saved, float expected)
     {
-        LocalSave.SetFloat(ADMgr.DOUBLE_GAIN_LEFT, saved);
+        LocalSave.Store.SetFloat(ADMgr.DOUBLE_GAIN_LEFT, saved);
         Start();
 
         Assert.Equal(expected, Ads.doubleGainTimer);
