@@ -19,6 +19,11 @@ internal sealed class ShotGame(ShotOptions options) : IHostedGame
     {
         // The panels' texts are language keys; the store is a throwaway one so that no save is touched.
         LocalSave.Store = Crushline.Engine.Storage.KeyValueStore.InMemory();
+        if (options.Language is { } language)
+        {
+            LocalSave.SetInt(LanguageMgr.CUR_LANGUAGE_KEY, (int)Enum.Parse<Crushline.Engine.Platform.SystemLanguage>(language, true));
+        }
+
         RefDataMgr.Instance.InitBasic();
         LanguageMgr.Instance.Init();
         Templates.Clear();
