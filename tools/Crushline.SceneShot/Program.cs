@@ -38,7 +38,7 @@ public static class Program
             Height = options.Height,
             DrawScene = true,
             Splash = false,
-            Antialias = true,
+            Antialias = false,
             MaxSeconds = options.Seconds,
             ScreenshotPath = Path.GetFullPath(options.Output),
             Title = "Crushline scene shot",

@@ -31,9 +31,33 @@ internal sealed class ShotGame(ShotOptions options) : IHostedGame
         ShotScene.Build(options);
     }
 
-    public void Frame(float deltaSeconds) => Engine.Tick(deltaSeconds);
+    private int _frames;
+    private double _seconds;
+
+    public void Frame(float deltaSeconds)
+    {
+        Engine.Tick(deltaSeconds);
+
+        // The first half second settles the window; the rate is counted after it.
+        if (_seconds >= 0.5)
+        {
+            _frames++;
+        }
+
+        _seconds += deltaSeconds;
+    }
 
     public void SetFocus(bool hasFocus) => Engine.SetFocus(hasFocus);
 
-    public void Quit() => Engine.Quit();
+    public void Quit()
+    {
+        var counted = _seconds - 0.5;
+        if (counted > 0)
+        {
+            var shapes = Crushline.Engine.Rendering.MeshRenderer.ActiveIn(Engine.Scene).Count;
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{shapes} shapes in the scene, {_frames} frames in {counted:F1} s = {_frames / counted:F0} fps"));
+        }
+
+        Engine.Quit();
+    }
 }
