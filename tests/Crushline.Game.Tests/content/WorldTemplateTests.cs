@@ -206,6 +206,7 @@ public sealed class WorldTemplateTests : IDisposable
         var panel = lint.Find(floor, "productLineUI");
         if (panel is not null)
         {
+            Assert.True(panel.GameObject.Layer == Layers.WorldUI && panel.GameObject.GetComponent<Crushline.Engine.Physics.Collider>() is not null, "an open panel is hit on the WorldUI layer");
             lint.Text(panel, "LV/txtlv");
             lint.Find<Crushline.Engine.UI.Image>(panel, "LV/imgupgrade");
             lint.Text(panel, "txtGain");
