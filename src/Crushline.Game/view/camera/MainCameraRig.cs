@@ -22,7 +22,7 @@ public static class MainCameraRig
 
     /// <summary>
     /// Both areas sit where the camera stands when it looks at the world's origin, so their corners read as the
-    /// ground the camera may look at: close in (size 15) the whole world from the road to the sorting station and
+    /// ground the camera may look at: close in (size 15) the whole world from the depot to the sorting station and
     /// from the car lot to the far end of the yard; far out (size 40) a narrower band round the middle, since the
     /// wide view already shows the rest.
     /// </summary>
@@ -40,9 +40,11 @@ public static class MainCameraRig
         go.Transform.Position = StartLookPoint + LookOffset;
         go.Transform.LookAt(StartLookPoint);
 
-        // The world narrows past the hall: the yard and the compressor row stand between x 2 and 36.
-        Area(AreaMinName, AreaType.MiniAreaView, new(40f, -6f), new(-4f, -6f), new(2f, 72f), new(34f, 66f));
-        Area(AreaMaxName, AreaType.MaxAreaView, new(28f, 12f), new(12f, 12f), new(14f, 50f), new(26f, 48f));
+        // Close in, the look-at point roams all the ground the world scenes lay out for the player to see.
+        var low = FactoryLayout.ViewMin;
+        var high = FactoryLayout.ViewMax;
+        Area(AreaMinName, AreaType.MiniAreaView, new(high.X, low.Y), low, new(low.X, high.Y), high);
+        Area(AreaMaxName, AreaType.MaxAreaView, new(30f, 10f), new(6f, 10f), new(6f, 52f), new(30f, 52f));
         return camera;
     }
 
