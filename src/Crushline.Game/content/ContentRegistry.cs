@@ -6,5 +6,6 @@ public static class ContentRegistry
         UiTemplates.Register();
         WindowTemplates.Register();
         SdkWindowTemplates.Register();
+        PopupWindowTemplates.Register();
     }
 }

@@ -34,9 +34,11 @@ public class WindowMgr : Singleton<WindowMgr>
     }
 
     /// <summary>Opens the window of class T above the others of its layer; an open window stays as it is.</summary>
-    public void OpenWindow<T>() where T : BaseWindow
+    public void OpenWindow<T>() where T : BaseWindow => OpenWindow(typeof(T).Name);
+
+    /// <summary>Opens the window of that class name, for callers that go to a window they do not otherwise know.</summary>
+    public void OpenWindow(string name)
     {
-        var name = typeof(T).Name;
         var window = GetWindow(name);
         if (window is null)
         {
