@@ -172,7 +172,8 @@ public class FlyRewardProxy
         switch (curRewardType)
         {
             case FlyRewardType.Coin:
-                reward = GetReward();
+                // Cash is whole: the amount shown is the amount paid.
+                reward = Math.Round(GetReward());
                 break;
             case FlyRewardType.AutoCollect:
                 reward = 0;

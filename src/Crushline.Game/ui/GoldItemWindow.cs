@@ -44,7 +44,8 @@ public class GoldItemWindow : BaseWindowWrapper<GoldItemWindow>
 
         tipGiftInfo = info;
         this.factoryID = factoryID;
-        reward = info.GetRewardCount();
+        // Cash is whole: the amount shown is the amount paid.
+        reward = Math.Round(info.GetRewardCount());
         WindowMgr.Instance.OpenWindow<GoldItemWindow>();
         return hasOpen;
     }

@@ -63,7 +63,8 @@ public class TipGiftWindow : TipInfoWindow<TipGiftWindow>
 
         tipInfo = gift;
         tipGiftInfo = gift;
-        reward = gift.GetRewardCount();
+        // Cash is whole: the amount shown is the amount paid.
+        reward = Math.Round(gift.GetRewardCount());
         WindowMgr.Instance.OpenWindow<TipGiftWindow>();
         return hasOpen;
     }
@@ -103,7 +104,8 @@ public class TipGiftWindow : TipInfoWindow<TipGiftWindow>
 
         btnOK?.GameObject.SetActive(false);
         StopDelay();
-        coDelay = StartCoroutine(ShowOkLater());
+        // The window is not active yet before it opens, so the game's own routine runner waits for it.
+        coDelay = CoDelegator.Coroutine(ShowOkLater());
     }
 
     public override void InitMsg()
@@ -160,7 +162,7 @@ public class TipGiftWindow : TipInfoWindow<TipGiftWindow>
     {
         if (coDelay is not null)
         {
-            StopCoroutine(coDelay);
+            CoDelegator.StopCoroutineEx(coDelay);
             coDelay = null;
         }
     }

@@ -70,6 +70,19 @@ public sealed class PopupPlay : IDisposable
         Game.RunSeconds(0.3);
     }
 
+    /// <summary>Closes an interstitial advert if one shows.</summary>
+    public bool DismissAdvert()
+    {
+        if (AdvertWindow.Instance is not { IsShowing: true })
+        {
+            return false;
+        }
+
+        Game.Tap(CloseAdvert);
+        Game.RunSeconds(0.3);
+        return true;
+    }
+
     public PopupPlay Restart()
     {
         Game = Game.Restart(TimeSpan.Zero).UntilMain();
