@@ -5,6 +5,7 @@ public static class ContentRegistry
     {
         UiTemplates.Register();
         WindowTemplates.Register();
+        HudTemplates.Register();
         SdkWindowTemplates.Register();
         PopupWindowTemplates.Register();
     }

@@ -1,4 +1,4 @@
-/// <summary>The currencies the flying icons carry to the balance bar.</summary>
+/// <summary>The balances a flying icon can fly to on the currency bar.</summary>
 public enum CurrencyType
 {
     Cash = 0,

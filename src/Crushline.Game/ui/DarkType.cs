@@ -1,4 +1,4 @@
-/// <summary>Why the screen darkens: to the next world, to the previous one, or to start the worlds again.</summary>
+/// <summary>What the full-screen darkening covers: a move to the next world, back to the previous one, or a world reset.</summary>
 public enum DarkType
 {
     Next = 0,

@@ -1,4 +1,4 @@
-/// <summary>What a flying reward offers for an advert.</summary>
+/// <summary>What the flying reward offers: cash now, or one of the two timed advert boosts.</summary>
 public enum FlyRewardType
 {
     Coin = 0,
