@@ -11,6 +11,7 @@ public class TipMgr : Singleton<TipMgr>
     {
         tipGift.Init();
         tipGuide.Init();
+        TipPanelProxy.openTip = static (tip, factoryID) => Instance.OpenTip(tip, factoryID);
     }
 
     public void Clear()

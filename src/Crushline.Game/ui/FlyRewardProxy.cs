@@ -59,6 +59,12 @@ public class FlyRewardProxy
     {
         ItemGO = itemGO;
         Trans = itemGO.Transform;
+        if (Trans.Find(ButtonPath) is null)
+        {
+            // The main window gives the flying reward an empty layer; the reward puts its button and models on it.
+            PopupWindowTemplates.BuildFlyReward(Trans);
+        }
+
         btnReward = Util.GetChildControl<Button>(itemGO, ButtonPath);
         if (Trans.Find(ModelsPath) is { } models)
         {

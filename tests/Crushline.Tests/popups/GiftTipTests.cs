@@ -23,9 +23,8 @@ public sealed class GiftTipTests : IDisposable
         Assert.Equal(TipGiftType.Cash, gift.GiftType);
         Assert.Equal(1, Gifts.curShowCount);
 
-        Assert.True(TipMgr.Instance.OpenTip(gift, WorldMgr.Instance.CurWorldID));
+        play.TapTip(gift);
         var window = TipGiftWindow.Instance!;
-        play.Seconds(0.5);
         Assert.False(play.Game.IsVisible(PopupPlay.GiftOK));
         Assert.True(play.Game.IsVisible(PopupPlay.GiftAd));
         play.Seconds(1.4);
@@ -55,8 +54,7 @@ public sealed class GiftTipTests : IDisposable
         play.Seconds(130.5);
         var gift = play.Shown.OfType<TipGiftInfo>().Single();
         play.WaitForAdvert();
-        Assert.True(TipMgr.Instance.OpenTip(gift, 1));
-        play.Seconds(0.5);
+        play.TapTip(gift);
         var window = TipGiftWindow.Instance!;
         var shown = window.reward;
         var before = Gold;
@@ -90,8 +88,7 @@ public sealed class GiftTipTests : IDisposable
         Assert.Equal(2, play.Shown.OfType<TipGiftInfo>().Count());
         Assert.Equal(2, Gifts.curShowCount);
 
-        Assert.True(TipMgr.Instance.OpenTip(chest, 1));
-        play.Seconds(0.5);
+        play.TapTip(chest);
         var window = GoldItemWindow.Instance!;
         var income = WorldMgr.Instance.SecondIncome;
         Assert.InRange(window.reward, income * 10 * 3 * 0.999, income * 29 * 3 * 1.001);
@@ -105,7 +102,7 @@ public sealed class GiftTipTests : IDisposable
         play.DismissAdvert();
 
         // With the cash gift taken too, the chest timer runs again from nothing.
-        Assert.True(TipMgr.Instance.OpenTip(play.Shown.OfType<TipGiftInfo>().First(t => t.GiftType == TipGiftType.Cash), 1));
+        play.TapTip(play.Shown.OfType<TipGiftInfo>().First(t => t.GiftType == TipGiftType.Cash));
         play.Seconds(2.2);
         play.Game.Tap(PopupPlay.GiftOK);
         play.Seconds(0.3);
@@ -124,10 +121,10 @@ public sealed class GiftTipTests : IDisposable
         var gifts = play.Shown.OfType<TipGiftInfo>().ToList();
         Assert.Equal(2, Gifts.curShowCount);
 
-        Assert.True(TipMgr.Instance.OpenTip(gifts[0], 1));
-        play.Seconds(0.5);
+        var chestButton = PopupPlay.TipButton(gifts[1]);
+        play.TapTip(gifts[0]);
         Assert.NotNull(TipGiftWindow.Instance!.mask);
-        Assert.True(play.Game.IsHiddenOrCovered("UIRootTwoD/NormalPanel/Win_MainWindow/Root/Bottom"));
+        Assert.True(play.Game.IsHiddenOrCovered(chestButton), "the other tip cannot be tapped under the gift");
 
         // A second cash gift while the first is open, or a tip of no kind: nothing opens, and the place is freed.
         Assert.False(TipMgr.Instance.OpenTip(gifts[0], 1));

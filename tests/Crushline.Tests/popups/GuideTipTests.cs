@@ -12,8 +12,7 @@ public sealed class GuideTipTests : IDisposable
         var seen = play.Shown.Count(t => t is TipGuideInfo);
         Assert.True(play.Game.RunUntil(() => play.Shown.Count(t => t is TipGuideInfo) > seen, maxSeconds), "a guide tip came");
         var tip = play.Shown.OfType<TipGuideInfo>().Last();
-        Assert.True(TipMgr.Instance.OpenTip(tip, WorldMgr.Instance.CurWorldID));
-        play.Seconds(0.4);
+        play.TapTip(tip);
         var window = TipGuideWindow.Instance!;
         var goes = tip.GuideType is TipGuideType.Research or TipGuideType.Shop or TipGuideType.Spin;
         Assert.Equal(goes ? "GO" : "OK", window.txtBtn!.Value);

@@ -19,6 +19,7 @@ public sealed class PopupPlay : IDisposable
     public const string RateYes = Modal + "Win_RateWindow/" + RateWindow.YesPath;
     public const string RateNo = Modal + "Win_RateWindow/" + RateWindow.NoPath;
     public const string ClearGo = Modal + "Win_GameClearWindow/" + GameClearWindow.GoPath;
+    public const string FlyButton = "UIRootTwoD/NormalPanel/Win_MainWindow/" + MainWindow.FlyRewardPath + "/" + FlyRewardProxy.ButtonPath;
     public const string CloseAdvert = "UIRootTwoD/SystemPanel/Win_AdvertWindow/" + AdvertWindow.ClosePath;
 
     public PopupPlay(string dataDir, bool fresh = true)
@@ -68,6 +69,20 @@ public sealed class PopupPlay : IDisposable
         Assert.True(Game.RunUntil(() => AdvertWindow.Instance!.Remaining <= 0f, 40));
         Game.Tap(CloseAdvert);
         Game.RunSeconds(0.3);
+    }
+
+    /// <summary>The path of the tip column's button that stands for <paramref name="tip"/>.</summary>
+    public static string TipButton(TipInfo tip)
+    {
+        var view = MainWindow.Instance!.topPanelProxy.tipPanelProxy.viewList.First(v => v.isShow && v.tipInfo == tip);
+        return "UIRootTwoD/NormalPanel/Win_MainWindow/" + MainWindow.TipColumnPath + "/" + view.go.Name + "/BtnInformation";
+    }
+
+    /// <summary>Taps the tip's button in the column and lets its window open.</summary>
+    public void TapTip(TipInfo tip)
+    {
+        Game.Tap(TipButton(tip));
+        Game.RunSeconds(0.4);
     }
 
     /// <summary>Closes an interstitial advert if one shows.</summary>

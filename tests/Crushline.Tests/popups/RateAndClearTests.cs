@@ -4,12 +4,26 @@ public sealed class RateAndClearTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    [Fact]
-    public void The_rating_question_opens_at_floor_level_15_no_only_closes_and_yes_opens_the_stores_rating()
+    // The floor upgrade sends the line index and its new level for floors of world 1 without prestige.
+    [Theory]
+    [InlineData(1, 15, true)]
+    [InlineData(1, 14, false)]
+    [InlineData(1, 16, false)]
+    [InlineData(2, 15, false)]
+    [InlineData(11, 15, false)]
+    public void The_rating_question_opens_when_the_first_floor_reaches_level_15(int line, int level, bool opens)
     {
         using var play = new PopupPlay(_dir.Path);
-        RateMgr.Instance.ShowRateWindow(1, 14);
-        Assert.False(PopupPlay.IsOpen<RateWindow>());
+        Send.SendMsg(SendType.ShowRate, line, level);
+        play.Seconds(0.4);
+        Assert.Equal(opens, PopupPlay.IsOpen<RateWindow>());
+        Assert.Equal(opens, play.Game.IsVisible(PopupPlay.RateYes));
+    }
+
+    [Fact]
+    public void No_on_the_rating_question_only_closes_it_and_yes_opens_the_stores_rating()
+    {
+        using var play = new PopupPlay(_dir.Path);
         RateMgr.Instance.ShowRateWindow(1, 15);
         play.Seconds(0.4);
 
