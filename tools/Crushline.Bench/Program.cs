@@ -13,6 +13,8 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- ui
 // The production economy alone (a frame with thirty worlds, a profit refresh of every floor):
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
+// The main screen's HUD with both advert-boost counters running:
+//   dotnet run -c Release --project tools/Crushline.Bench -- hud
 namespace Crushline.Bench;
 
 public static class Program
@@ -32,6 +34,19 @@ public static class Program
         }
 
         var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
+        if (args is ["hud"])
+        {
+            try
+            {
+                HudBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
         try
         {
             Startup(dir);

@@ -119,8 +119,8 @@ public static class HudTemplates
         var collect = UiKit.Box("btnCollect", bottom.Transform, centre, new Vector2(0f, 10f), new Vector2(220f, 230f));
         HudKit.Plate(collect, CollectGreen);
         collect.GameObject.AddComponent<Button>();
-        HudKit.Icon("Icon", collect, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(110f), "Money_03");
-        HudKit.Label(UiKit.Box("txtGold", collect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(200f, 56f), new Vector2(0.5f, 0f)), 46);
+        HudKit.Icon("Icon", collect, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(92f), "Money_03");
+        HudKit.Label(UiKit.Box("txtGold", collect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(200f, 60f), new Vector2(0.5f, 0f)), 48, color: UiKit.Amber with { R = 1f, G = 0.92f, B = 0.55f });
         Util.SetText(HudKit.Label(UiKit.Box("Label", collect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(200f, 60f), new Vector2(0.5f, 0f)), 36), "Collect");
         BuildCoinBurst(collect);
 
