@@ -30,7 +30,9 @@ internal static class PopupKit
         Util.SetSprite(image, "panel", "UI", false);
         image.Type = ImageType.Sliced;
         image.Color = UiKit.SteelPlate;
-        UiKit.Paint(UiKit.Band("Stripe", bg.Transform, 1f, 1f, -18f, 12f), UiKit.Amber, raycast: false);
+        var stripe = UiKit.Band("Stripe", bg.Transform, 1f, 1f, -18f, 12f);
+        stripe.SizeDelta = new Vector2(-60f, 12f);
+        UiKit.Paint(stripe, UiKit.Amber, raycast: false);
         return bg;
     }
 

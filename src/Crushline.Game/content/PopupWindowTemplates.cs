@@ -67,7 +67,7 @@ public static class PopupWindowTemplates
         var window = UiKit.Window<GoldItemWindow>(PopupKit.Info());
         var root = PopupKit.Panel("Root", RectTransform.Of(window), new Vector2(900f, 1060f));
         var title = UiKit.Band("title", root.Transform, 1f, 1f, -50f, 110f);
-        PopupKit.BestFit(UiKit.Write(UiKit.Stretch("txtTitle", title.Transform, 20f), 66, UiKit.Amber));
+        PopupKit.BestFit(UiKit.Write(UiKit.Stretch("txtTitle", title.Transform), 66, UiKit.Amber));
 
         PopupKit.Icon("Rays", root, "Popup_Rays", new Vector2(0f, 170f), 460f);
         PopupKit.Icon("iconGold", root, "Chest_01", new Vector2(0f, 170f), 330f);
@@ -90,7 +90,7 @@ public static class PopupWindowTemplates
 
         var count = PopupKit.Body("txtCount", bg, -110f, new Vector2(520f, 100f), 72);
         count.Color = PopupKit.Gold;
-        PopupKit.Icon("Iamge", count.RectTransform, "Money_01", new Vector2(-320f, 0f), 90f);
+        PopupKit.Icon("Iamge", count.RectTransform, "Money_01", new Vector2(-150f, 0f), 90f);
 
         var ad = PopupKit.ActionButton(bg, "btnAD", new Vector2(0f, 220f), new Vector2(640f, 160f), PopupKit.AdvertBlue, PopupKit.AdvertBlueShadow, null);
         PopupKit.Icon("Image", ad, "Ads_01", new Vector2(-240f, 0f), 100f);
@@ -123,7 +123,7 @@ public static class PopupWindowTemplates
         var bg = PopupKit.Panel("BG", root, new Vector2(900f, 760f));
         for (var i = 0; i < 5; i++)
         {
-            PopupKit.Icon("Star" + i, bg, "ranking1", new Vector2((i - 2) * 130f, 140f), 120f);
+            PopupKit.Icon("Star" + i, bg, "Hud_StarOn", new Vector2((i - 2) * 130f, 140f), 120f);
         }
 
         Util.SetText(PopupKit.Body("txtDesc", bg, -40f, new Vector2(800f, 150f), 48), "Enjoying the game? Give us a rating!");
@@ -138,8 +138,8 @@ public static class PopupWindowTemplates
         var root = UiKit.Stretch("Root", window.Transform);
         var bg = PopupKit.Panel("BG", root, new Vector2(900f, 860f));
         Util.SetText(PopupKit.Title("title", bg), "Congratulations!");
-        PopupKit.Icon("Rays", bg, "Popup_Rays", new Vector2(0f, 150f), 400f);
-        PopupKit.Icon("Trophy", bg, "ranking1", new Vector2(0f, 150f), 260f);
+        PopupKit.Icon("Rays", bg, "Popup_Rays", new Vector2(0f, 110f), 340f);
+        PopupKit.Icon("Trophy", bg, "ranking1", new Vector2(0f, 110f), 240f);
         Util.SetText(PopupKit.Body("txtDesc", bg, -110f, new Vector2(800f, 180f), 48), "You have cleared all 30 worlds! Start again from world 1?");
         PopupKit.ActionButton(bg, "btnYes", new Vector2(0f, 70f), new Vector2(440f, 140f), PopupKit.ActionGreen, PopupKit.ActionGreenShadow, "GO");
         return window;
