@@ -49,6 +49,10 @@ public sealed class PopupWindowTests : IDisposable
             case "Clear":
                 WindowMgr.Instance.OpenWindow<GameClearWindow>();
                 break;
+            case "Fly":
+                BoostMgr.Instance.IsShowFly = true;
+                Send.SendMsg(SendType.ShowFlyReward, Send.EmptyArgs);
+                break;
         }
     }
 
@@ -104,6 +108,41 @@ public sealed class PopupWindowTests : IDisposable
         }
 
         Assert.True(shades.Count > 150, $"the panel holds {shades.Count} colours");
+    }
+
+    [WindowFact]
+    public void The_flying_reward_draws_at_its_rest_point_over_the_HUD()
+    {
+        var data = Path.Combine(_folder.Path, "data");
+        using (var earning = Hud.StartEarning(data))
+        {
+        }
+
+        var shot = Path.Combine(_folder.Path, "Fly.png");
+        Assert.Equal(0, RunOpening(data, shot, () => Open("Fly")));
+        if (Environment.GetEnvironmentVariable("POPUP_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, "Fly.png"), overwrite: true);
+        }
+
+        // Entered 2 s after it came, it rests at x = ±2 or 0 reward units: somewhere in the middle band of the
+        // screen its golden rays and its model bring many shades.
+        var png = PngProbe.Read(shot);
+        var shades = new HashSet<uint>();
+        for (var y = 150; y < 800; y++)
+        {
+            for (var x = 0; x < 540; x++)
+            {
+                var p = png.PixelAt(x, y);
+                if ((p >> 24) > 150 && ((p >> 16) & 0xFF) > 120)
+                {
+                    shades.Add(p);
+                }
+            }
+        }
+
+        Assert.True(shades.Count > 200, $"the reward brings {shades.Count} warm shades");
     }
 
     // The game as the program runs it, with the pop-up opened a moment after the main screen is up.
