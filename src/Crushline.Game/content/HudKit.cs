@@ -45,7 +45,7 @@ internal static class HudKit
         Icon("Icon", rect, new Vector2(0.5f, label is null ? 0.5f : 0.6f), Vector2.Zero, new Vector2(iconSize), sprite);
         if (label is not null)
         {
-            var text = Label(UiKit.Box("Label", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(size.X - 12f, size.Y * 0.3f), new Vector2(0.5f, 0f)), 34);
+            var text = Label(UiKit.Box("Label", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(size.X - 4f, size.Y * 0.3f), new Vector2(0.5f, 0f)), 34);
             Util.SetText(text, label);
         }
 
@@ -67,7 +67,7 @@ internal static class HudKit
     {
         var text = UiKit.Write(rect, size, color ?? TextWhite, alignment);
         text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = Math.Min(size, 22);
+        text.ResizeTextMinSize = Math.Min(size, 24);
         text.ResizeTextMaxSize = size;
         var shadow = rect.GameObject.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0f, 0f, 0f, 0.6f);

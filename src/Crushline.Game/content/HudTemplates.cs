@@ -43,23 +43,23 @@ public static class HudTemplates
 
     private static void BuildTop(RectTransform top)
     {
-        var left = UiKit.Box("LeftPanel", top.Transform, new Vector2(0f, 1f), new Vector2(24f, 0f), new Vector2(220f, 1250f), new Vector2(0f, 1f));
+        var left = UiKit.Box("LeftPanel", top.Transform, new Vector2(0f, 1f), new Vector2(24f, 0f), new Vector2(230f, 1250f), new Vector2(0f, 1f));
         var column = left.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 24f;
         column.ChildAlignment = TextAnchor.UpperLeft;
         column.ChildForceExpandWidth = false;
         column.ChildForceExpandHeight = false;
 
-        var truck = UiKit.Box("Truck", left.Transform, new Vector2(0f, 1f), Vector2.Zero, new Vector2(170f, 170f));
-        var btnTruck = HudKit.Button("btnTruck", truck, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 170f), "Transport_Count", "Trucks");
+        var truck = UiKit.Box("Truck", left.Transform, new Vector2(0f, 1f), Vector2.Zero, new Vector2(200f, 170f));
+        var btnTruck = HudKit.Button("btnTruck", truck, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 170f), "Transport_Count", "Trucks");
         var dot = UiKit.Box("tip", btnTruck.Transform, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(44f, 44f));
         UiKit.Paint(dot, Color.White, raycast: false).SetSprite(HudKit.Atlas, "Hud_Badge");
         dot.GameObject.SetActive(false);
         truck.GameObject.SetActive(false);
 
-        var ceo = UiKit.Box("CEO", left.Transform, new Vector2(0f, 1f), Vector2.Zero, new Vector2(170f, 170f));
+        var ceo = UiKit.Box("CEO", left.Transform, new Vector2(0f, 1f), Vector2.Zero, new Vector2(200f, 170f));
         var ceo00 = UiKit.Stretch("Ceo00", ceo.Transform);
-        HudKit.Button("BtnCeo", ceo00, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 170f), "CEO_01", "CEO");
+        HudKit.Button("BtnCeo", ceo00, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 170f), "CEO_01", "CEO");
 
         var time = UiKit.Box("TimeProgress", left.Transform, new Vector2(0f, 1f), Vector2.Zero, new Vector2(220f, 0f));
         var rows = time.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -80,8 +80,8 @@ public static class HudTemplates
         HudKit.Button("BtnInformation", tip, new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 150f), "tip_icon", null, UiKit.SteelPlate);
         tip.Transform.Find("BtnInformation/Icon")!.GameObject.Name = "Image";
 
-        HudKit.Button("btnSpin", top, new Vector2(1f, 1f), new Vector2(-110f, -85f), new Vector2(170f, 170f), "Hud_Spin", "Spin");
-        var multiple = UiKit.Box("btnMultiple", top.Transform, new Vector2(1f, 1f), new Vector2(-110f, -250f), new Vector2(170f, 110f));
+        HudKit.Button("btnSpin", top, new Vector2(1f, 1f), new Vector2(-124f, -85f), new Vector2(200f, 170f), "Hud_Spin", "Spin");
+        var multiple = UiKit.Box("btnMultiple", top.Transform, new Vector2(1f, 1f), new Vector2(-124f, -250f), new Vector2(200f, 110f));
         HudKit.Plate(multiple, BoostPurple);
         multiple.GameObject.AddComponent<Button>();
         HudKit.Icon("Icon", multiple, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(70f), "Fly_Boost");
@@ -111,7 +111,7 @@ public static class HudTemplates
         UiKit.Paint(bottom, UiKit.SteelDark with { A = 0.94f });
         UiKit.Paint(UiKit.Band("Edge", bottom.Transform, 1f, 1f, 0f, 8f), UiKit.Amber, raycast: false);
 
-        var size = new Vector2(190f, 190f);
+        var size = new Vector2(204f, 190f);
         var centre = new Vector2(0.5f, 0.5f);
         HudKit.Button("btnShop", bottom, centre, new Vector2(-432f, -6f), size, "Hud_Shop", "Shop");
         HudKit.Badge(HudKit.Button("btnMisson", bottom, centre, new Vector2(-216f, -6f), size, "Hud_Mission", "Missions"));
@@ -227,7 +227,7 @@ public static class HudTemplates
         var image = UiKit.Paint(rect, Color.White, raycast: false);
         image.SetSprite(HudKit.Atlas, FxCoinProxy.CoinSprite);
         image.PreserveAspect = true;
-        rect.GameObject.AddComponent<FxCoinProxy>().imgCoin = image;
+        rect.GameObject.AddComponent<FxCoinProxy>();
         return rect.GameObject;
     }
 }

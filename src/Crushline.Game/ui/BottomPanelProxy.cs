@@ -193,23 +193,27 @@ public sealed class BottomPanelProxy
         Send.SendMsg(SendType.EnableDark, DarkType.Next);
     }
 
-    // The windows below are wired in once they are part of the game.
+    // The shop window is wired in once it is part of the game.
     private void OpenShopWindow()
     {
     }
 
+    // The missions window is wired in once it is part of the game.
     private void OpenMissionWindow()
     {
     }
 
+    // The research window (UpgradeWindow) is wired in once it is part of the game.
     private void OpenUpgradeWindow()
     {
     }
 
+    // The achievements window is wired in once it is part of the game.
     private void OpenAchievementWindow()
     {
     }
 
+    // The game-clear window is wired in once it is part of the game.
     private void OpenGameClearWindow()
     {
     }

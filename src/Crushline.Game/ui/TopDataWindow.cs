@@ -94,6 +94,19 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         RefreshIncome();
     }
 
+    // A HUD closed in the middle of a change (the game leaves the main screen) must not leave the battle marked
+    // as changing: nothing would clear it.
+    public override void OnPreClose()
+    {
+        base.OnPreClose();
+        if (m_darkWait >= 0f || IsDark)
+        {
+            m_darkWait = -1f;
+            BattleMgr.Instance.isChanging = false;
+            DarkOver();
+        }
+    }
+
     public override void InitMsg()
     {
         base.InitMsg();

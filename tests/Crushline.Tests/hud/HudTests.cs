@@ -71,6 +71,45 @@ public sealed class HudTests : IDisposable
         Assert.False(game.IsVisible(Hud.Main + "Bottom/btnPre"));
         Assert.False(game.IsVisible(Hud.Main + "Bottom/btnNext"));
         Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
+
+        // The next floor shows its button once the player can pay for it; the button sends the camera there.
+        var flights = 0;
+        Send.RegisterMsg(SendType.CameraToLastLockFloor, _ => flights++);
+        Assert.False(game.IsVisible(Hud.Main + "Top/btnNewFloor"));
+        CurrencyMgr.Instance.Gold = 1_000_000;
+        game.Tap(Hud.Main + "Top/btnNewFloor");
+        Assert.Equal(1, flights);
+    }
+
+    [Fact]
+    public void The_mission_and_achievement_badges_count_what_is_ready_and_a_count_that_stays_is_not_written_again()
+    {
+        using var game = Hud.StartEarning(_dir.Path);
+        const string missionBadge = Hud.Main + "Bottom/btnMisson/tip";
+        const string achBadge = Hud.Main + "Bottom/btnAchievement/tip";
+        Assert.False(game.IsVisible(missionBadge) || game.IsVisible(achBadge));
+
+        MissionMgr.Instance.CompleteCount = 2;
+        Send.SendMsg(SendType.MissionTip, Send.EmptyArgs);
+        Assert.True(game.IsVisible(missionBadge));
+        Assert.Equal("2", Hud.TextAt(missionBadge + "/Text"));
+
+        var row = AchievementMgr.Instance.GetDataList()[0].refAchievement;
+        AchievementMgr.Instance.AddAchievement(row.AchievementType, row.ProductID, 1_000_000);
+        Send.SendMsg(SendType.AchievementCanComplete, Send.EmptyArgs);
+        var ready = AchievementMgr.Instance.GetCanCompleteCount();
+        Assert.True(ready > 0);
+        Assert.True(game.IsVisible(achBadge));
+        Assert.Equal(ready.ToString(System.Globalization.CultureInfo.InvariantCulture), Hud.TextAt(achBadge + "/Text"));
+
+        var text = Hud.Find(achBadge + "/Text").GetComponent<Text>()!;
+        text.Value = "written elsewhere";
+        Send.SendMsg(SendType.AchievementProfitChange, Send.EmptyArgs);
+        Assert.Equal("written elsewhere", text.Value);
+
+        MissionMgr.Instance.CompleteCount = 0;
+        Send.SendMsg(SendType.MissionTip, Send.EmptyArgs);
+        Assert.False(game.IsVisible(missionBadge));
     }
 
     [Fact]
@@ -184,6 +223,12 @@ public sealed class HudTests : IDisposable
         Assert.True(game.RunUntil(() => !TopDataWindow.Instance!.IsDark, 1));
         Assert.False(game.IsHiddenOrCovered(Hud.Main + "Bottom"));
         Assert.Equal([true], changes);
+
+        // From world 2 the arrow back takes the player to world 1 the same way.
+        game.Tap(Hud.Main + "Bottom/btnPre");
+        Assert.True(game.RunUntil(() => changes.Count > 1, 2));
+        Assert.Equal([true, false], changes);
+        Assert.Equal(1, WorldMgr.Instance.CurWorldID);
     }
 
     [Fact]
@@ -202,6 +247,21 @@ public sealed class HudTests : IDisposable
         Assert.True(game.RunUntil(() => !TopDataWindow.Instance.IsDark, TopDataWindow.DarkTimeout + 1));
         Assert.False(BattleMgr.Instance.isChanging);
         Assert.False(game.IsHiddenOrCovered(Hud.Main + "Bottom"));
+    }
+
+    [Fact]
+    public void Closing_the_HUD_in_the_middle_of_a_darkening_leaves_nothing_marked_as_changing()
+    {
+        using var game = Hud.StartEarning(_dir.Path);
+        Send.SendMsg(SendType.EnableDark, DarkType.Next);
+        game.RunFrames(2);
+        Assert.True(BattleMgr.Instance.isChanging);
+
+        WindowMgr.Instance.CloseWindow<TopDataWindow>();
+        game.RunFrames(1);
+
+        Assert.False(BattleMgr.Instance.isChanging);
+        Assert.False(TopDataWindow.Instance!.IsDark);
     }
 
     [Fact]
