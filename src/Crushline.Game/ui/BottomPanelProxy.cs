@@ -213,8 +213,5 @@ public sealed class BottomPanelProxy
     {
     }
 
-    // The game-clear window is wired in once it is part of the game.
-    private void OpenGameClearWindow()
-    {
-    }
+    private static void OpenGameClearWindow() => WindowMgr.Instance.OpenWindow<GameClearWindow>();
 }

@@ -41,12 +41,17 @@ public sealed class RateAndClearTests : IDisposable
     }
 
     [Fact]
-    public void GO_on_the_game_clear_window_closes_it_and_asks_once_for_the_darkening_that_starts_the_worlds_again()
+    public void At_world_30_the_next_world_button_opens_the_game_clear_window_whose_GO_closes_it_and_asks_once_for_the_darkening_that_starts_the_worlds_again()
     {
         using var play = new PopupPlay(_dir.Path);
         var darkenings = new List<DarkType>();
         Send.RegisterMsg(SendType.EnableDark, args => darkenings.Add((DarkType)args[0]));
-        WindowMgr.Instance.OpenWindow<GameClearWindow>();
+        // The next-world button at world 30. A save with thirty worlds built and every floor open is more than this
+        // test needs: the shown world's number says 30 and the button is shown as it would be there.
+        WorldMgr.Instance.CurWorldID = 30;
+        var next = MainWindow.Instance!.bottomPanelProxy.btnNext!;
+        next.GameObject.SetActive(true);
+        play.Game.Tap("UIRootTwoD/NormalPanel/Win_MainWindow/Root/Bottom/btnNext");
         play.Seconds(0.4);
         Assert.True(play.Game.IsVisible(PopupPlay.ClearGo));
 
