@@ -11,6 +11,9 @@ internal static class PopupKit
     public static readonly Color AdvertBlueShadow = Color.FromHex("#005DD6FF");
     public static readonly Color Gold = Color.FromHex("#FFD878FF");
 
+    /// <summary>Room kept free on both sides of a title together, so a long one shrinks before it meets the edges.</summary>
+    public const float TitleMargin = 100f;
+
     /// <summary>The settings of a pop-up: a modal layer, a dimming mask so nothing behind it is tapped, a short pop.</summary>
     public static WindowInfo Info(bool closeOnEmpty = false) => new()
     {
@@ -37,8 +40,12 @@ internal static class PopupKit
     }
 
     /// <summary>A title across the top of a panel.</summary>
-    public static Text Title(string name, RectTransform panel, float y = -50f) =>
-        BestFit(UiKit.Write(UiKit.Band(name, panel.Transform, 1f, 1f, y, 110f), 66, UiKit.Amber));
+    public static Text Title(string name, RectTransform panel, float y = -50f)
+    {
+        var band = UiKit.Band(name, panel.Transform, 1f, 1f, y, 110f);
+        band.SizeDelta = new Vector2(-TitleMargin, 110f);
+        return BestFit(UiKit.Write(band, 66, UiKit.Amber));
+    }
 
     /// <summary>A block of text of <paramref name="size"/>, its centre <paramref name="y"/> above the panel's centre.</summary>
     public static Text Body(string name, RectTransform panel, float y, Vector2 size, int fontSize = 44)

@@ -67,7 +67,9 @@ public static class PopupWindowTemplates
         var window = UiKit.Window<GoldItemWindow>(PopupKit.Info());
         var root = PopupKit.Panel("Root", RectTransform.Of(window), new Vector2(900f, 1060f));
         var title = UiKit.Band("title", root.Transform, 1f, 1f, -50f, 110f);
-        PopupKit.BestFit(UiKit.Write(UiKit.Stretch("txtTitle", title.Transform), 66, UiKit.Amber));
+        var titleText = UiKit.Stretch("txtTitle", title.Transform);
+        titleText.SizeDelta = new Vector2(-PopupKit.TitleMargin, 0f);
+        PopupKit.BestFit(UiKit.Write(titleText, 66, UiKit.Amber));
 
         PopupKit.Icon("Rays", root, "Popup_Rays", new Vector2(0f, 170f), 460f);
         PopupKit.Icon("iconGold", root, "Chest_01", new Vector2(0f, 170f), 330f);

@@ -78,6 +78,8 @@ public sealed class PopupWindowTests : IDisposable
     [InlineData("en_GB", "Clear")]
     [InlineData("ja_JP", "Clear")]
     [InlineData("th_TH", "Clear")]
+    [InlineData("de_DE", "FlyAuto")]
+    [InlineData("ru_RU", "Chest")]
     public void A_popup_draws_its_panel_and_its_texts_over_the_dimmed_factory(string locale, string popup)
     {
         Environment.SetEnvironmentVariable("LANGUAGE", locale);
