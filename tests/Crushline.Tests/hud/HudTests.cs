@@ -113,6 +113,44 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void The_truck_button_shows_once_the_trucks_run_its_dot_while_money_waits_and_it_sends_the_camera_to_them()
+    {
+        using var game = Hud.StartEarning(_dir.Path);
+        const string truck = Hud.Main + "Top/LeftPanel/Truck/btnTruck";
+        var transport = WorldMgr.Instance.curWorld!.transportInfo;
+        Assert.False(game.IsVisible(truck));
+
+        transport.State = UnlockState.Unlock;
+        Send.SendMsg(SendType.EnableBtnTruck, Send.EmptyArgs);
+        Assert.True(game.IsVisible(truck));
+        Assert.False(game.IsVisible(truck + "/tip"));
+
+        transport.MoneyModelCount = 3;
+        Send.SendMsg(SendType.RefreshUITransportTip, Send.EmptyArgs);
+        Assert.True(game.IsVisible(truck + "/tip"));
+
+        var flights = 0;
+        Send.RegisterMsg(SendType.CameraToTransport, _ => flights++);
+        game.RunFrames(1);
+        game.Tap(truck);
+        Assert.Equal(1, flights);
+    }
+
+    [Fact]
+    public void The_boost_button_shows_the_total_multiplier_only_while_a_boost_runs()
+    {
+        using var game = Hud.StartEarning(_dir.Path);
+        const string button = Hud.Main + "Top/btnMultiple";
+        Assert.False(game.IsVisible(button));
+
+        BoostMgr.Instance.AddBoost(2, use: true, showTip: false);
+        game.RunFrames(1);
+
+        Assert.True(game.IsVisible(button));
+        Assert.Equal("x4", Hud.TextAt(button + "/txtMultiple"));
+    }
+
+    [Fact]
     public void A_double_gain_boost_counts_down_survives_a_restart_with_its_time_left_and_its_row_goes_at_zero()
     {
         var game = Hud.StartEarning(_dir.Path);
@@ -282,6 +320,34 @@ public sealed class HudTests : IDisposable
 
         Send.SendMsg(SendType.ShowFlyCoin, CurrencyType.Cash, new Vector3(float.NaN, 0f, 0f), 5, false);
         Assert.Contains(game.Logs.Messages(Crushline.Engine.Logging.LogLevel.Warning), m => m.Contains("not a number", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Flying_icons_sent_while_the_window_is_minimised_keep_finite_positions()
+    {
+        using var game = Hud.StartEarning(_dir.Path);
+        var (width, height) = (Screen.Width, Screen.Height);
+        try
+        {
+            Screen.Width = 0;
+            Screen.Height = 0;
+            game.RunFrames(1);
+            Send.SendMsg(SendType.ShowFlyCoin, CurrencyType.Cash, new Vector3(100f, -300f, 0f), 10, true);
+            Assert.Equal(10, UIRootTwoD.Instance!.systemCanvas!.GameObject.GetComponentsInChildren<FxCoinProxy>().Count);
+            for (var i = 0; i < 30; i++)
+            {
+                game.RunFrames(1);
+                foreach (var fx in UIRootTwoD.Instance!.systemCanvas!.GameObject.GetComponentsInChildren<FxCoinProxy>())
+                {
+                    var p = fx.Transform.Position;
+                    Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"an icon stands at {p}");
+                }
+            }
+        }
+        finally
+        {
+            (Screen.Width, Screen.Height) = (width, height);
+        }
     }
 
     [Fact]
