@@ -21,6 +21,9 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     /// <summary>Seconds the dark screen waits for the new world before it lifts by itself.</summary>
     public const float DarkTimeout = 3f;
 
+    /// <summary>Seconds the fade back may take before the dark screen is taken away without it.</summary>
+    public const float FadeOutTimeout = 1.5f;
+
     /// <summary>At most this many icons fly from one message, however large the reward that sent it.</summary>
     public const int MaxFlyIcons = 30;
 
@@ -54,6 +57,9 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
 
     // Real seconds the screen has been dark without the new world reporting; negative while nothing waits.
     private float m_darkWait = -1f;
+
+    // Real seconds the fade back has been running without reporting its end; negative while it does not run.
+    private float m_fadeWait = -1f;
 
     /// <summary>True from the start of a darkening until the screen is clear again.</summary>
     public bool IsDark => darkGO is { ActiveSelf: true };
@@ -89,6 +95,7 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         darkGO?.SetActive(false);
         maskGO?.SetActive(false);
         m_darkWait = -1f;
+        m_fadeWait = -1f;
         RefreshCurrency();
         RefreshTicket();
         RefreshIncome();
@@ -102,6 +109,7 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         if (m_darkWait >= 0f || IsDark)
         {
             m_darkWait = -1f;
+            m_fadeWait = -1f;
             BattleMgr.Instance.isChanging = false;
             DarkOver();
         }
@@ -191,19 +199,26 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     }
 
     // Until the new world reports, the dark screen counts real seconds; past the limit it lifts by itself, so a
-    // change that never finishes cannot leave the game dark and every tap blocked.
+    // change that never finishes cannot leave the game dark and every tap blocked. The fade back is watched the
+    // same way.
     protected override void Update()
     {
-        if (m_darkWait < 0f)
+        if (m_darkWait >= 0f)
         {
-            return;
+            m_darkWait += Time.UnscaledDeltaTime;
+            if (m_darkWait >= DarkTimeout)
+            {
+                Log.Warning("The world change did not finish in time; the screen is lifted", LogTag);
+                FinishDark();
+            }
         }
-
-        m_darkWait += Time.UnscaledDeltaTime;
-        if (m_darkWait >= DarkTimeout)
+        else if (m_fadeWait >= 0f)
         {
-            Log.Warning("The world change did not finish in time; the screen is lifted", LogTag);
-            FinishDark();
+            m_fadeWait += Time.UnscaledDeltaTime;
+            if (m_fadeWait >= FadeOutTimeout)
+            {
+                DarkOver();
+            }
         }
     }
 
@@ -304,12 +319,14 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         m_darkWait = -1f;
         delayChange = null;
         BattleMgr.Instance.isChanging = false;
+        m_fadeWait = 0f;
         darkAnim?.SetTrigger(DisableTrigger);
         RefreshIncome();
     }
 
     private void DarkOver()
     {
+        m_fadeWait = -1f;
         darkGO?.SetActive(false);
         maskGO?.SetActive(false);
     }
@@ -322,7 +339,6 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         if (args.Length > 3 && (bool)args[3] && flyHelp is not null)
         {
             flyHelp.AnchoredPosition = new Vector2(start.X, start.Y);
-            Crushline.Engine.UI.Canvas.ForceUpdateCanvases();
             start = flyHelp.Transform.Position;
         }
 

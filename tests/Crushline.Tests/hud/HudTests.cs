@@ -288,6 +288,59 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void Next_in_world_30_starts_no_darkening()
+    {
+        var game = Hud.StartEarning(_dir.Path);
+        try
+        {
+            // A save that reached world 30 with every floor of it open.
+            var worlds = WorldMgr.Instance;
+            for (var w = 2; w <= 30; w++)
+            {
+                var floors = worlds.InfoDic[w].factoryInfo.infoList;
+                for (var i = 0; i < (w == 30 ? floors.Count : 1); i++)
+                {
+                    floors[i].State = UnlockState.Unlock;
+                }
+            }
+
+            worlds.MaxUnlockWorldID = 30;
+            worlds.CurWorldID = 30;
+            game = game.Restart(TimeSpan.Zero).UntilMain();
+            Assert.Equal(30, WorldMgr.Instance.CurWorldID);
+            Assert.True(game.RunUntil(() => !game.IsHiddenOrCovered(Hud.Main + "Bottom/btnNext"), 3), "the next arrow shows in world 30");
+
+            game.Tap(Hud.Main + "Bottom/btnNext");
+            game.RunSeconds(1);
+
+            Assert.False(BattleMgr.Instance.isChanging);
+            Assert.False(TopDataWindow.Instance!.IsDark);
+            Assert.Equal(30, WorldMgr.Instance.CurWorldID);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_darkening_whose_animation_never_reports_still_lifts()
+    {
+        using var game = Hud.StartEarning(_dir.Path);
+        var top = TopDataWindow.Instance!;
+        top.darkAnim!.Enabled = false;
+
+        Send.SendMsg(SendType.EnableDark, DarkType.Next);
+        game.RunSeconds(1);
+        Assert.True(game.IsHiddenOrCovered(Hud.Main + "Bottom"));
+
+        Assert.True(game.RunUntil(() => !top.IsDark, TopDataWindow.DarkTimeout + TopDataWindow.FadeOutTimeout + 0.5));
+        Assert.False(BattleMgr.Instance.isChanging);
+        Assert.False(game.IsHiddenOrCovered(Hud.Main + "Bottom"));
+        Assert.Equal(1, WorldMgr.Instance.CurWorldID);
+    }
+
+    [Fact]
     public void Closing_the_HUD_in_the_middle_of_a_darkening_leaves_nothing_marked_as_changing()
     {
         using var game = Hud.StartEarning(_dir.Path);
