@@ -103,6 +103,25 @@ public sealed class FlyRewardProxyTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_still_asked_for_comes_back_when_the_main_window_opens_again()
+    {
+        BoostMgr.Instance.IsShowFly = true;
+        Play(0.1f);
+        Assert.True(_fly.IsShown);
+
+        _fly.OnClose();
+        Assert.False(_fly.IsShown);
+        _fly.OnOpen();
+        Play(0.1f);
+        Assert.True(_fly.IsShown);
+
+        BoostMgr.Instance.IsShowFly = false;
+        _fly.Hide();
+        Play(1f);
+        Assert.False(_fly.IsShown);
+    }
+
+    [Fact]
     public void Without_income_no_reward_flies_and_a_tap_hides_it_before_the_offer_opens()
     {
         WorldMgr.Instance.SecondIncome = 0;

@@ -80,6 +80,23 @@ public sealed class FlyRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_world_reset_takes_the_reward_away_and_the_next_minute_counts_from_there()
+    {
+        using var play = new PopupPlay(_dir.Path).Earning();
+        play.Seconds(61);
+        Assert.True(Fly.IsShown);
+
+        Send.SendMsg(SendType.ResetFinishInit, Send.EmptyArgs);
+        play.Game.RunFrames(1);
+        Assert.False(Fly.IsShown);
+        Assert.False(BoostMgr.Instance.IsShowFly);
+        play.Seconds(59.5);
+        Assert.False(Fly.IsShown);
+        play.Seconds(0.6);
+        Assert.True(Fly.IsShown);
+    }
+
+    [Fact]
     public void A_double_gain_offer_says_how_long_and_paid_with_a_ticket_starts_the_boost()
     {
         using var play = new PopupPlay(_dir.Path).Earning();
