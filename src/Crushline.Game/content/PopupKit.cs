@@ -96,15 +96,24 @@ internal static class PopupKit
     }
 
     /// <summary>
-    /// An advert button: the advert icon "Image" on the left, and a label "Text" beside it.
+    /// An advert button: the advert icon "Image" on the left (the ticket icon while the player holds tickets), and a
+    /// label "Text" beside it.
     /// </summary>
-    public static RectTransform AdvertButton(RectTransform parent, string name, Vector2 position, Vector2 size, string label)
+    public static RectTransform AdvertButton(RectTransform parent, string name, Vector2 position, Vector2 size, string label, AdType type)
     {
         var button = ActionButton(parent, name, position, size, AdvertBlue, AdvertBlueShadow, null);
         Icon("Image", button, "Ads_01", new Vector2((-size.X / 2f) + 70f, 0f), 96f);
         var text = UiKit.Write(UiKit.Box("Text", button.Transform, new Vector2(0.5f), new Vector2(50f, 0f), new Vector2(size.X - 170f, size.Y - 24f)), 48, Color.White);
         Util.SetText(BestFit(text), label);
+        AdvertBadge(button, type);
         return button;
+    }
+
+    /// <summary>The advert badge on a button whose "Image" and "Text" are in place; the label stays where it is.</summary>
+    public static void AdvertBadge(RectTransform button, AdType type)
+    {
+        var labelX = button.Transform.Find("Text")?.GameObject.GetComponent<RectTransform>()?.AnchoredPosition.X ?? 0f;
+        button.GameObject.AddComponent(new RewardPlusBtnProxy { AdType = type, rewardX = labelX });
     }
 
     // Labels shrink to fit: some languages need twice the room of English.

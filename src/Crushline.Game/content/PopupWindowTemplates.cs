@@ -53,9 +53,15 @@ public static class PopupWindowTemplates
         PopupKit.Body("txtCount", plate, -175f, new Vector2(660f, 100f), 72).Color = PopupKit.Gold;
 
         PopupKit.Body("Text", bg, -220f, new Vector2(800f, 150f));
-        foreach (var name in new[] { "btnCollect", "btnBoost", "btnAutoCollect" })
+        var offers = new[]
         {
-            PopupKit.AdvertButton(bg, name, new Vector2(0f, 70f), new Vector2(600f, 150f), "Watch an ad");
+            ("btnCollect", AdType.FlyRewardAD_Coin),
+            ("btnBoost", AdType.FlyRewardAD_DoubleGain),
+            ("btnAutoCollect", AdType.FlyRewardAD_AutoCollect),
+        };
+        foreach (var (name, type) in offers)
+        {
+            PopupKit.AdvertButton(bg, name, new Vector2(0f, 70f), new Vector2(600f, 150f), "Watch an ad", type);
         }
 
         return window;
@@ -99,6 +105,7 @@ public static class PopupWindowTemplates
         PopupKit.BestFit(UiKit.Write(UiKit.Box("Text", ad.Transform, new Vector2(0.5f), new Vector2(-110f, 0f), new Vector2(140f, 110f)), 56, Color.White));
         var reward = UiKit.Write(UiKit.Box("txtCount", ad.Transform, new Vector2(0.5f), new Vector2(150f, 0f), new Vector2(320f, 110f)), 56, PopupKit.Gold);
         PopupKit.BestFit(reward);
+        PopupKit.AdvertBadge(ad, AdType.TipGift);
 
         PopupKit.ActionButton(bg, "btnOK", new Vector2(0f, 60f), new Vector2(400f, 120f), UiKit.SteelEdge, UiKit.SteelDeep, "OK");
         return window;

@@ -114,7 +114,12 @@ public sealed class FlyRewardTests : IDisposable
         Assert.True(play.Game.IsVisible(PopupPlay.OfferBoost));
         Assert.False(play.Game.IsVisible(PopupPlay.OfferCollect));
 
+        // Holding a ticket, the button shows the ticket that will be spent instead of an advert.
+        var badge = offer.btnBoost!.GameObject.GetComponent<RewardPlusBtnProxy>()!;
+        Assert.Equal(RewardPlusBtnProxy.AdSprite, badge.imgAD!.Sprite);
         CurrencyMgr.Instance.ADTicket = 1;
+        play.Game.RunFrames(1);
+        Assert.Equal(RewardPlusBtnProxy.TicketSprite, badge.imgAD.Sprite);
         play.Game.Tap(PopupPlay.OfferBoost);
         play.Seconds(0.5);
         Assert.True(ADMgr.Instance.doubleGainInUse);
