@@ -5,7 +5,7 @@ namespace Crushline.Engine.Storage;
 /// <summary>
 /// Takes a snapshot of the save at the first frame and then every <see cref="IntervalSeconds"/> of running time,
 /// on a worker thread: the frame only starts it. A save that is not being written (in memory, refused, unread, no
-/// keys yet) is not snapshotted, so a start from nothing never pushes a good snapshot out.
+/// keys, a new save at the start) is not snapshotted, so a start from nothing never pushes a good snapshot out.
 /// </summary>
 public sealed class SnapshotSchedule : EngineSystem
 {
@@ -16,6 +16,7 @@ public sealed class SnapshotSchedule : EngineSystem
     private readonly Func<double> _clock;
     private double? _nextAt;
     private Task? _running;
+    private bool _startEmpty;
 
     /// <param name="clock">Running time in seconds; the unscaled frame clock unless a test drives its own.</param>
     public SnapshotSchedule(Func<KeyValueStore?> store, SaveSnapshots snapshots, Func<double>? clock = null, double intervalSeconds = DefaultIntervalSeconds)
@@ -27,6 +28,9 @@ public sealed class SnapshotSchedule : EngineSystem
         _snapshots = snapshots;
         _clock = clock ?? (() => Time.UnscaledTime);
         IntervalSeconds = intervalSeconds;
+
+        // Read now, as the save opened: by the first frame the game has written its defaults into a new save.
+        _startEmpty = store() is not { IsDisposed: false } opened || opened.Count == 0;
     }
 
     public double IntervalSeconds { get; }
@@ -50,8 +54,9 @@ public sealed class SnapshotSchedule : EngineSystem
             return;
         }
 
+        var first = _nextAt is null;
         _nextAt = (_nextAt ?? now) + IntervalSeconds;
-        if (_store() is not { IsDisposed: false, IsPersistent: true, SaveFails: false } store || store.Count == 0)
+        if (_store() is not { IsDisposed: false, IsPersistent: true, SaveFails: false } store || store.Count == 0 || (first && _startEmpty))
         {
             return;
         }
