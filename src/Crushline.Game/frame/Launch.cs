@@ -103,6 +103,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         UpgradeMgr.Instance.Init();
         TransportMgr.Instance.Init();
         ADMgr.Instance.Init();
+        StatsMgr.Instance.Init();
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
         GameSounds.Instance.InitMsg();
         GameStateMgr.Instance.SwitchState(GameState.Main);
@@ -121,6 +122,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         BoostMgr.Instance.Update();
         ADMgr.Instance.Update();
         CurrencyMgr.Instance.Update();
+        StatsMgr.Instance.Update();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
