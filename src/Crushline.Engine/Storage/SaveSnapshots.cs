@@ -22,6 +22,7 @@ public sealed class SaveSnapshots
     private const string Extension = ".db";
     private const string TempPrefix = ".taking-";
     private const string StampFormat = "yyyyMMdd-HHmmss";
+    private const string RestoreRequestName = "restore-at-start.txt";
 
     private readonly object _gate = new();
 
@@ -182,6 +183,82 @@ public sealed class SaveSnapshots
 
         entries = [];
         return null;
+    }
+
+    /// <summary>
+    /// Asks for <paramref name="snapshot"/> to be put back at the next start (a running game cannot swap the save
+    /// under its own feet). False, logged, when the request cannot be written.
+    /// </summary>
+    public bool RequestRestore(SnapshotInfo snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllText(System.IO.Path.Combine(Folder, RestoreRequestName), System.IO.Path.GetFileName(snapshot.Path));
+            Log.Info($"The snapshot {snapshot.Path} is put back as the save at the next start.", LogTag);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The restore of the snapshot {snapshot.Path} could not be asked for ({e.Message}).", LogTag);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// At the start, before anything reads the save: carries out a restore asked for by <see cref="RequestRestore"/>.
+    /// The save as it is becomes a snapshot first; then its keys are replaced by the snapshot's. The request names
+    /// a snapshot of this folder only, and one that is not good leaves the save alone. Returns the snapshot put back.
+    /// </summary>
+    public SnapshotInfo? CarryOutRestore(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var request = System.IO.Path.Combine(Folder, RestoreRequestName);
+        string name;
+        try
+        {
+            if (!File.Exists(request))
+            {
+                return null;
+            }
+
+            name = File.ReadAllText(request).Trim();
+            File.Delete(request);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The restore asked for in {request} cannot be read ({e.Message}); the save is left as it is.", LogTag);
+            return null;
+        }
+
+        var snapshot = List().FirstOrDefault(s => System.IO.Path.GetFileName(s.Path) == name);
+        var entries = snapshot is null ? null : ReadGood(snapshot.Path, out var problem);
+        if (snapshot is null || entries is null)
+        {
+            Log.Error($"The snapshot \"{name}\" asked to be restored is missing or damaged; the save is left as it is.", LogTag);
+            return null;
+        }
+
+        if (store.Count > 0 && (!store.IsPersistent || store.SaveFails || Take() is null))
+        {
+            Log.Error($"The save could not be kept as a snapshot before the restore of {snapshot.Path}; the save is left as it is.", LogTag);
+            return null;
+        }
+
+        store.DeleteAll();
+        foreach (var entry in entries)
+        {
+            store.Set(entry);
+        }
+
+        if (!store.Flush())
+        {
+            return null;
+        }
+
+        Log.Info($"The save was restored from the snapshot {snapshot.Path} of {snapshot.TakenAtUtc:yyyy-MM-dd HH:mm:ss} UTC.", LogTag);
+        return snapshot;
     }
 
     private void Prune()

@@ -13,5 +13,7 @@ public static class ContentRegistry
         ShopWindowTemplates.Register();
         SettingWindowTemplates.Register();
         SaveWarningTemplates.Register();
+        BackupWindowTemplates.Register();
+        StatsWindowTemplates.Register();
     }
 }

@@ -43,8 +43,11 @@ public sealed class GameHost : IHostedGame, IDisposable
         LocalSave.Store = KeyValueStore.Open(savePath);
         Engine.AddSystem(new StoreAutoFlush(() => LocalSave.Store));
 
-        // Snapshots of the save at the start and every hour of running time, taken off the frame.
-        Snapshots = new SnapshotSchedule(() => LocalSave.Store, new SaveSnapshots(savePath));
+        // A restore picked in the last session is put back now; then snapshots at the start and every hour of
+        // running time, taken off the frame.
+        var snapshots = new SaveSnapshots(savePath);
+        snapshots.CarryOutRestore(LocalSave.Store);
+        Snapshots = new SnapshotSchedule(() => LocalSave.Store, snapshots);
         Engine.AddSystem(Snapshots);
     }
 
