@@ -35,6 +35,9 @@ public sealed class SnapshotSchedule : EngineSystem
 
     public double IntervalSeconds { get; }
 
+    /// <summary>True while a snapshot is being taken on the worker.</summary>
+    public bool Busy => _running is { IsCompleted: false };
+
     /// <summary>Snapshots started so far.</summary>
     public int Started { get; private set; }
 
