@@ -32,7 +32,7 @@ public sealed class BackupRowView
 
     public void Unbind() => m_button?.OnClick.RemoveListener(m_onRestore);
 
-    public void Show(string time, int world, string cash, string size, bool good)
+    public void Show(string time, int world, string cash, string size, bool good, bool armed)
     {
         if (m_time is not null)
         {
@@ -56,7 +56,7 @@ public sealed class BackupRowView
         }
 
         m_button?.GameObject.SetActive(good);
-        Arm(false);
+        Arm(armed);
     }
 
     /// <summary>The first tap turns the button into a confirmation.</summary>

@@ -28,6 +28,7 @@ public class BackupWindow : BaseWindowWrapper<BackupWindow>
     private readonly Dictionary<string, (int World, double Cash)?> m_facts = new(StringComparer.Ordinal);
     private IReadOnlyList<SnapshotInfo> m_snapshots = [];
     private int m_armed = -1;
+    private Task<Dictionary<string, (int World, double Cash)?>>? m_reading;
 
     /// <summary>The snapshots shown, newest first.</summary>
     public IReadOnlyList<SnapshotInfo> Snapshots => m_snapshots;
@@ -82,6 +83,49 @@ public class BackupWindow : BaseWindowWrapper<BackupWindow>
     {
         m_armed = -1;
         m_snapshots = LocalSave.Store.Path is { } path ? new SaveSnapshots(path).List() : [];
+
+        // Checking a snapshot reads it whole: the ones not seen yet are read on a worker, and their rows fill in
+        // when it is done, so opening the list never holds a frame.
+        var unread = m_snapshots.Select(s => s.Path).Where(p => !m_facts.ContainsKey(p)).ToList();
+        if (unread.Count > 0 && m_reading is null)
+        {
+            m_reading = Task.Run(() => unread.ToDictionary(p => p, ReadFacts, StringComparer.Ordinal));
+        }
+
+        ShowRows();
+        if (txtEmpty is not null)
+        {
+            txtEmpty.GameObject.SetActive(m_snapshots.Count == 0);
+            Util.SetText(txtEmpty, "No backups yet: one is taken at each start and every hour of play.");
+        }
+
+        txtHint?.GameObject.SetActive(false);
+    }
+
+    /// <summary>Waits for the snapshots still being read (for tests); their rows fill in at the next frame.</summary>
+    public void WaitForFacts() => m_reading?.Wait();
+
+    protected override void Update()
+    {
+        if (m_reading is not { IsCompleted: true } done)
+        {
+            return;
+        }
+
+        m_reading = null;
+        if (done.IsCompletedSuccessfully)
+        {
+            foreach (var (path, facts) in done.Result)
+            {
+                m_facts[path] = facts;
+            }
+        }
+
+        ShowRows();
+    }
+
+    private void ShowRows()
+    {
         var offset = WallClock.Now - WallClock.UtcNow;
         for (var i = 0; i < rows.Count; i++)
         {
@@ -93,35 +137,19 @@ public class BackupWindow : BaseWindowWrapper<BackupWindow>
             }
 
             var snapshot = m_snapshots[i];
-            var facts = Facts(snapshot);
+            var known = m_facts.TryGetValue(snapshot.Path, out var facts);
             row.Show(
                 (snapshot.TakenAtUtc + offset).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
                 facts?.World ?? 0,
-                facts is { } f ? ToolMgr.Instance.ACNum(f.Cash, false, 3) : "-",
+                facts is { } f ? ToolMgr.Instance.ACNum(f.Cash, false, 3) : known ? "-" : "...",
                 SnapshotFacts.Size(snapshot.SizeBytes),
-                facts is not null);
+                facts is not null,
+                i == m_armed);
         }
-
-        if (txtEmpty is not null)
-        {
-            txtEmpty.GameObject.SetActive(m_snapshots.Count == 0);
-            Util.SetText(txtEmpty, "No backups yet: one is taken at each start and every hour of play.");
-        }
-
-        txtHint?.GameObject.SetActive(false);
     }
 
-    private (int World, double Cash)? Facts(SnapshotInfo snapshot)
-    {
-        if (!m_facts.TryGetValue(snapshot.Path, out var facts))
-        {
-            var entries = SaveSnapshots.ReadGood(snapshot.Path, out _);
-            facts = entries is null ? null : (SnapshotFacts.World(entries), SnapshotFacts.CashValue(entries));
-            m_facts[snapshot.Path] = facts;
-        }
-
-        return facts;
-    }
+    private static (int World, double Cash)? ReadFacts(string path) =>
+        SaveSnapshots.ReadGood(path, out _) is { } entries ? (SnapshotFacts.World(entries), SnapshotFacts.CashValue(entries)) : null;
 
     private void OnRestore(int index)
     {

@@ -49,6 +49,8 @@ public sealed class BackupAndStatsDrawTests : IDisposable
 
             SettingWindow.Instance!.btnBackups!.Press();
             Run(game, window, () => false, 0.6);
+            BackupWindow.Instance!.WaitForFacts();
+            Run(game, window, () => false, 0.1);
             var png = Capture(game, window, Path.Combine(shots, $"BackupWindow-{locale}.png"));
             // The three snapshots made before and the one of this start.
             Assert.Equal(4, BackupWindow.Instance!.Snapshots.Count);

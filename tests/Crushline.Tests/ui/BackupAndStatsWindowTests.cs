@@ -24,6 +24,10 @@ public sealed class BackupAndStatsWindowTests : IDisposable
             game.Tap(ScenePath.Of(settings.btnBackups!.GameObject));
             game.RunSeconds(0.5);
             var backups = BackupWindow.Instance!;
+
+            // The snapshots are read on a worker; their rows fill in at the frame after.
+            backups.WaitForFacts();
+            game.RunFrames(1);
             var snapshot = Assert.Single(backups.Snapshots);
             var row = backups.rows[0];
             Assert.True(row.GameObject.ActiveInHierarchy);
