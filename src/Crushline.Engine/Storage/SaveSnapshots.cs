@@ -44,28 +44,13 @@ public sealed class SaveSnapshots
     /// <summary>The snapshots, newest first; none when the folder is missing or cannot be read.</summary>
     public IReadOnlyList<SnapshotInfo> List()
     {
-        var found = new List<SnapshotInfo>();
-        try
+        string? problem = null;
+        var found = Scan(ref problem);
+        if (problem is not null)
         {
-            if (!Directory.Exists(Folder))
-            {
-                return found;
-            }
-
-            foreach (var file in Directory.EnumerateFiles(Folder, Prefix + "*" + Extension))
-            {
-                if (Parse(file) is { } info)
-                {
-                    found.Add(info);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The snapshots in {Folder} cannot be listed ({e.Message}).", LogTag);
+            Log.Warning(problem, LogTag);
         }
 
-        found.Sort((a, b) => b.Number.CompareTo(a.Number));
         return found;
     }
 
@@ -75,6 +60,22 @@ public sealed class SaveSnapshots
     /// </summary>
     public SnapshotInfo? Take()
     {
+        var snapshot = TakeQuietly(out var problem);
+        if (problem is not null)
+        {
+            Log.Warning(problem, LogTag);
+        }
+
+        return snapshot;
+    }
+
+    /// <summary>
+    /// <see cref="Take"/> for a worker thread: it logs nothing (the log belongs to the game's thread) and gives what
+    /// went wrong in <paramref name="problem"/> instead.
+    /// </summary>
+    public SnapshotInfo? TakeQuietly(out string? problem)
+    {
+        problem = null;
         lock (_gate)
         {
             if (!File.Exists(SavePath))
@@ -86,8 +87,8 @@ public sealed class SaveSnapshots
             try
             {
                 Directory.CreateDirectory(Folder);
-                DeleteLeftovers();
-                var number = (List().FirstOrDefault()?.Number ?? 0) + 1;
+                DeleteLeftovers(ref problem);
+                var number = (Scan(ref problem).FirstOrDefault()?.Number ?? 0) + 1;
                 var stamp = WallClock.UtcNow.ToString(StampFormat, CultureInfo.InvariantCulture);
                 var target = System.IO.Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"{Prefix}{number:D6}-{stamp}{Extension}"));
                 temp = System.IO.Path.Combine(Folder, TempPrefix + Guid.NewGuid().ToString("N") + Extension);
@@ -102,19 +103,23 @@ public sealed class SaveSnapshots
 
                 File.Move(temp, target, overwrite: false);
                 temp = null;
-                Prune();
+                foreach (var old in Scan(ref problem).Skip(Keep))
+                {
+                    TryDelete(old.Path, ref problem);
+                }
+
                 return Parse(target);
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"A snapshot of the save {SavePath} could not be taken ({e.Message}); the save itself is untouched.", LogTag);
+                problem = $"A snapshot of the save {SavePath} could not be taken ({e.Message}); the save itself is untouched.";
                 return null;
             }
             finally
             {
                 if (temp is not null)
                 {
-                    TryDelete(temp);
+                    TryDelete(temp, ref problem);
                 }
             }
         }
@@ -261,23 +266,40 @@ public sealed class SaveSnapshots
         return snapshot;
     }
 
-    private void Prune()
+    private List<SnapshotInfo> Scan(ref string? problem)
     {
-        foreach (var old in List().Skip(Keep))
+        var found = new List<SnapshotInfo>();
+        try
         {
-            TryDelete(old.Path);
+            if (Directory.Exists(Folder))
+            {
+                foreach (var file in Directory.EnumerateFiles(Folder, Prefix + "*" + Extension))
+                {
+                    if (Parse(file) is { } info)
+                    {
+                        found.Add(info);
+                    }
+                }
+            }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem ??= $"The snapshots in {Folder} cannot be listed ({e.Message}).";
+        }
+
+        found.Sort((a, b) => b.Number.CompareTo(a.Number));
+        return found;
     }
 
-    private void DeleteLeftovers()
+    private void DeleteLeftovers(ref string? problem)
     {
         foreach (var file in Directory.EnumerateFiles(Folder, TempPrefix + "*"))
         {
-            TryDelete(file);
+            TryDelete(file, ref problem);
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(string path, ref string? problem)
     {
         try
         {
@@ -286,7 +308,7 @@ public sealed class SaveSnapshots
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The old snapshot {path} could not be deleted ({e.Message}).", LogTag);
+            problem ??= $"The old snapshot {path} could not be deleted ({e.Message}).";
         }
     }
 

@@ -1,3 +1,4 @@
+using Crushline.Engine.Logging;
 using Crushline.Engine.Timing;
 
 namespace Crushline.Engine.Storage;
@@ -15,7 +16,7 @@ public sealed class SnapshotSchedule : EngineSystem
     private readonly SaveSnapshots _snapshots;
     private readonly Func<double> _clock;
     private double? _nextAt;
-    private Task? _running;
+    private Task<string?>? _running;
     private bool _startEmpty;
 
     /// <param name="clock">Running time in seconds; the unscaled frame clock unless a test drives its own.</param>
@@ -45,6 +46,7 @@ public sealed class SnapshotSchedule : EngineSystem
 
     public override void Tick()
     {
+        ReportFinished();
         var now = _clock();
         if (_nextAt is { } next && now < next)
         {
@@ -65,11 +67,39 @@ public sealed class SnapshotSchedule : EngineSystem
         }
 
         Started++;
-        _running = Task.Run(_snapshots.Take);
+        _running = Task.Run(() =>
+        {
+            _snapshots.TakeQuietly(out var problem);
+            return problem;
+        });
     }
 
     /// <summary>Waits for a snapshot still being taken (at quit, and for tests).</summary>
-    public void WaitIdle() => _running?.Wait();
+    public void WaitIdle()
+    {
+        // A failure is reported below, not thrown here.
+        ((IAsyncResult?)_running)?.AsyncWaitHandle.WaitOne();
+        ReportFinished();
+    }
+
+    // The worker leaves its trouble here: the log is written from the game's thread only.
+    private void ReportFinished()
+    {
+        if (_running is not { IsCompleted: true } done)
+        {
+            return;
+        }
+
+        _running = null;
+        if (done.IsFaulted)
+        {
+            Log.Error($"A snapshot of the save failed ({done.Exception?.GetBaseException().Message}); the save itself is untouched.", "Store");
+        }
+        else if (done.IsCompletedSuccessfully && done.Result is { } problem)
+        {
+            Log.Warning(problem, "Store");
+        }
+    }
 
     public override void OnApplicationQuit() => WaitIdle();
 }

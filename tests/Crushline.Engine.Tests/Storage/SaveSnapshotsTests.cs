@@ -161,6 +161,24 @@ public sealed class SaveSnapshotsTests : IDisposable
         Assert.Equal(2, snapshots.List().Count);
     }
 
+    [Fact]
+    public void A_snapshot_that_fails_on_the_worker_is_logged_by_the_game_thread_and_the_save_goes_on()
+    {
+        using var store = KeyValueStore.Open(SavePath);
+        Fill(store, "a");
+        var snapshots = new SaveSnapshots(SavePath);
+        File.WriteAllText(snapshots.Folder, "a file where the backups folder belongs");
+        var schedule = new SnapshotSchedule(() => store, snapshots, () => 0);
+
+        schedule.Tick();
+        schedule.WaitIdle();
+
+        Assert.Equal(1, schedule.Started);
+        Assert.Contains(_log.Messages(LogLevel.Warning), m => m.Contains("could not be taken", StringComparison.Ordinal));
+        store.SetString("Name", "b");
+        Assert.True(store.Flush());
+    }
+
     private static void Fill(KeyValueStore store, string name)
     {
         store.SetString("Name", name);
