@@ -179,6 +179,32 @@ public sealed class SaveSnapshotsTests : IDisposable
         Assert.True(store.Flush());
     }
 
+    [Theory]
+    [InlineData("../save.db")]
+    [InlineData("/etc/hostname")]
+    [InlineData("save-000009-20261223-090000.db")]
+    public void A_restore_asked_for_something_that_is_no_snapshot_of_the_folder_leaves_the_save_alone(string named)
+    {
+        var snapshots = new SaveSnapshots(SavePath);
+        using (var store = KeyValueStore.Open(SavePath))
+        {
+            Fill(store, "kept");
+            snapshots.RequestRestore(snapshots.Take()!);
+            Fill(store, "now");
+        }
+
+        File.WriteAllText(Path.Combine(snapshots.Folder, "restore-at-start.txt"), named);
+        using var reopened = KeyValueStore.Open(SavePath);
+
+        Assert.Null(snapshots.CarryOutRestore(reopened));
+        Assert.Equal("now", reopened.GetString("Name"));
+        Assert.Single(snapshots.List());
+        Assert.Contains(_log.Messages(LogLevel.Error), m => m.Contains("missing or damaged", StringComparison.Ordinal));
+
+        // The request is used up either way: the next start does not try again.
+        Assert.Null(snapshots.CarryOutRestore(reopened));
+    }
+
     private static void Fill(KeyValueStore store, string name)
     {
         store.SetString("Name", name);
