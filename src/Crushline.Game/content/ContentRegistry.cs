@@ -18,5 +18,7 @@ public static class ContentRegistry
         WorldPanelTemplates.Register();
         WorldTemplates.Register();
         PopupWindowTemplates.Register();
+        BackupWindowTemplates.Register();
+        StatsWindowTemplates.Register();
     }
 }
