@@ -8,6 +8,7 @@ public static class ContentRegistry
         SdkWindowTemplates.Register();
         WorldPanelTemplates.Register();
         WorldTemplates.Register();
+        LineItemTemplates.Register();
         ResearchWindowTemplates.Register();
         TransportWindowTemplates.Register();
         PrestigeWindowTemplates.Register();
