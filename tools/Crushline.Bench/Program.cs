@@ -15,6 +15,9 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
 // The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
 //   dotnet run -c Release --project tools/Crushline.Bench -- world
+// The production lines played by their views (rates against the model at levels 1, 10 and 25, a frame of ten
+// floors at level 25, the whole game against real time, greedy play to world 2):
+//   dotnet run -c Release --project tools/Crushline.Bench -- lines
 // The research window: opening it, and a frame while its list scrolls:
 //   dotnet run -c Release --project tools/Crushline.Bench -- research
 namespace Crushline.Bench;
@@ -51,6 +54,19 @@ public static class Program
         }
 
         var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
+        if (args is ["lines"])
+        {
+            try
+            {
+                LinesBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
         if (args is ["world"])
         {
             try

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crushline.Engine.Scenes;
+using Crushline.Engine.Timing;
 using Crushline.Engine.Tweening;
 
 /// <summary>
@@ -40,7 +41,10 @@ public class CraneFloorView : FloorView
     private Action? m_step5;
     private Action? m_putCube;
     private Action? m_retracted;
+    private static readonly Action<float> s_idle = _ => { };
+
     private Action? m_done;
+    private double m_liftStart = double.NegativeInfinity;
     private Action? m_refreshSpeed;
     private Action? m_checkToTake;
 
@@ -241,11 +245,20 @@ public class CraneFloorView : FloorView
     }
 
     // The hook is over the stack: take the cubes if they are still there (another crane may have been quicker).
+    // A crane lifts at most once per product time: one that got here sooner holds its hook over the stack.
     private void Step3()
     {
         SetHook(false);
         if (info is null || cubeRoot is null || trans is null || topTrans is null)
         {
+            return;
+        }
+
+        var rest = info.produceDuration - (float)(Time.GameTime - m_liftStart);
+        if (rest > Time.DeltaTime)
+        {
+            m_step3 ??= Step3;
+            DOVirtual.Float(0, 1, rest, s_idle).SetTarget(trans).OnComplete(m_step3);
             return;
         }
 
@@ -258,6 +271,7 @@ public class CraneFloorView : FloorView
             return;
         }
 
+        m_liftStart = Time.GameTime;
         m_takeArgs[0] = BoxedInt.Of(m_targetFloor);
         m_takeArgs[1] = cubeRoot;
         Send.SendMsg(SendType.TakeCompressorCube, m_takeArgs);
@@ -344,8 +358,8 @@ public class CraneFloorView : FloorView
 
     private void Done()
     {
-        isWorking = false;
         m_targetFloor = -1;
+        isWorking = false;
         CheckToTake();
     }
 
