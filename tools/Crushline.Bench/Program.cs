@@ -11,7 +11,7 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench
 // The UI's layout and hit testing alone:
 //   dotnet run -c Release --project tools/Crushline.Bench -- ui
-// The production economy alone (a frame with thirty worlds, a profit refresh of every floor):
+// The production economy (a whole frame with thirty worlds, the shown one worked by its views; a profit refresh of every floor):
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
 // The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
 //   dotnet run -c Release --project tools/Crushline.Bench -- world
@@ -47,13 +47,20 @@ public static class Program
             return 0;
         }
 
+        var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
         if (args is ["economy"])
         {
-            EconomyBench.Run();
-            return 0;
+            try
+            {
+                EconomyBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
         }
 
-        var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
         if (args is ["lines"])
         {
             try

@@ -8,6 +8,9 @@ public static class LineGain
     /// <summary>Raised with each credit (floor, amount credited); counts of what the lines earned hang on it.</summary>
     public static event Action<FloorInfo, double>? Credited;
 
+    /// <summary>Gain texts handed out so far (each credit shows one while the pool has the template).</summary>
+    public static long TextsShown { get; private set; }
+
     public static double Pay(FloorInfo floor, Transform? moneyPoint)
     {
         var amount = floor.gain * ADMgr.Instance.GetGainMul();
@@ -15,6 +18,7 @@ public static class LineGain
         Credited?.Invoke(floor, amount);
         if (moneyPoint is not null && ObjectPool.Instance.Get(WorldPrefabs.Particle, TextName, moneyPoint, false) is { } text)
         {
+            TextsShown++;
             text.Transform.Position = moneyPoint.Position;
             text.GetComponent<GainProxy>()?.SetText(floor.gain, true);
             text.GetComponent<Crushline.Engine.Animation.Animator>()?.Play(LineItemTemplates.GainRise, 0, 0);
