@@ -146,7 +146,11 @@ public class ArmFloorView : FloorView
             return;
         }
 
-        var phase = isInit || anim is null ? 0f : GrinderFloorView.Phase(anim);
+        // The new arm picks the motion up where the old one was; a take whose motion has not begun yet starts from its beginning.
+        var oldState = anim is null ? string.Empty : anim.GetCurrentAnimatorStateInfo(0).Name;
+        var oldStep = oldState.Length > 0 && oldState.StartsWith("Robotic Arm_L", StringComparison.Ordinal) ? oldState[13] - '0' : 0;
+        var inMotion = oldStep > 0 && oldState == (isWorking ? ArmFloorTemplates.WorkState(oldStep) : ArmFloorTemplates.BackState(oldStep));
+        var phase = isInit || anim is null || !inMotion ? 0f : GrinderFloorView.Phase(anim);
         Unsubscribe();
         var model = ShowStepModel();
         anim = model?.GetComponent<Animator>();
@@ -169,8 +173,12 @@ public class ArmFloorView : FloorView
                 modelRoot.DOScale(1f, 0.1f);
             }
 
+            // An idle arm stays idle: replaying the way back would queue it for a take a second time.
             var step = info.GetShowStep();
-            anim.Play(isWorking ? ArmFloorTemplates.WorkState(step) : ArmFloorTemplates.BackState(step), 0, phase);
+            if (isWorking || inMotion)
+            {
+                anim.Play(isWorking ? ArmFloorTemplates.WorkState(step) : ArmFloorTemplates.BackState(step), 0, phase);
+            }
         }
 
         RefreshSpeed();

@@ -238,7 +238,9 @@ public class GrinderFloorView : FloorView
             return;
         }
 
-        var phase = isInit || backAnim is null ? 0f : Phase(backAnim);
+        // The crush carries on at its phase; a car that has only just landed starts its crush from the beginning.
+        var grindState = info.worldType == WorldType.Ocean ? GrinderFloorTemplates.GrindBoatState : GrinderFloorTemplates.GrindState;
+        var phase = isInit || backAnim is null || !backAnim.GetCurrentAnimatorStateInfo(0).IsName(grindState) ? 0f : Phase(backAnim);
         Unsubscribe();
         var wasWorkingCar = CarAnimator();
         if (wasWorkingCar is not null)
@@ -276,7 +278,7 @@ public class GrinderFloorView : FloorView
             if (inWork && backAnim is not null)
             {
                 backAnim.SetBool(GrinderFloorTemplates.Work, true);
-                backAnim.Play(info.worldType == WorldType.Ocean ? GrinderFloorTemplates.GrindBoatState : GrinderFloorTemplates.GrindState, 0, phase);
+                backAnim.Play(grindState, 0, phase);
                 if (isShaking && CarAnimator() is { } shake)
                 {
                     shake.Enabled = true;
@@ -330,8 +332,11 @@ public class GrinderFloorView : FloorView
     /// <summary>The fraction of the running clip that has played: where a new model picks the animation up.</summary>
     public static float Phase(Animator animator)
     {
-        var t = animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
-        return t - MathF.Floor(t);
+        var state = animator.GetCurrentAnimatorStateInfo(0);
+        var t = state.NormalizedTime;
+
+        // A clip that plays once and has ended stays at its end: starting it over would fire its events again.
+        return state.Loop ? t - MathF.Floor(t) : Math.Clamp(t, 0f, 1f);
     }
 
     /// <summary>The fragment a car of <paramref name="colour"/> sheds, given a roll of 0 to 9 and a number roll of 0 to 1.</summary>
