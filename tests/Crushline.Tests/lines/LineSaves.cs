@@ -9,18 +9,19 @@ internal static class LineSaves
     public static HeadlessGame Open(HeadlessGame game, int[] open, int level, int prestige = 0, Action? more = null)
     {
         game.AnswerConsent(true);
+        var next = open.Max() + 1;
         for (var i = 0; i < FactoryInfo.MAX_FLOOR_COUNT; i++)
         {
             var on = open.Contains(i);
-            LocalSave.SetEnum($"Floor_1_{i}_UNLOCK_STATE", on ? UnlockState.Unlock : UnlockState.Lock);
+            LocalSave.SetEnum($"Floor_1_{i}_UNLOCK_STATE", on ? UnlockState.Unlock : i == next ? UnlockState.WaitUnlock : UnlockState.Lock);
             LocalSave.SetInt($"Floor_1_{i}_FLOOR_LEVEL", on ? level : 0);
             LocalSave.SetInt($"Floor_1_{i}_FLOOR_PRESTIGE_LEVEL", on ? prestige : 0);
         }
 
         more?.Invoke();
-        var next = game.Restart(TimeSpan.Zero).UntilMain();
-        next.RunSeconds(0.5);
-        return next;
+        var restarted = game.Restart(TimeSpan.Zero).UntilMain();
+        restarted.RunSeconds(0.5);
+        return restarted;
     }
 
     public static FactoryView Factory => WorldViewMgr.Instance.view!.factoryView;
