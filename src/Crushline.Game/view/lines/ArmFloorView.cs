@@ -180,6 +180,7 @@ public class ArmFloorView : FloorView
 
         Unsubscribe();
         isWorking = false;
+        m_promised = 0;
         info.canRelease = false;
         if (createPoint is not null)
         {
