@@ -17,7 +17,7 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- world
 // The production lines played by their views (rates against the model at levels 1, 10 and 25, a frame of ten
 // floors at level 25, the whole game against real time, greedy play to world 2):
-//   dotnet run -c Release --project tools/Crushline.Bench -- lines
+//   dotnet run -c Release --project tools/Crushline.Bench -- lines [greedy]
 // The research window: opening it, and a frame while its list scrolls:
 //   dotnet run -c Release --project tools/Crushline.Bench -- research
 namespace Crushline.Bench;
@@ -61,11 +61,11 @@ public static class Program
             }
         }
 
-        if (args is ["lines"])
+        if (args is ["lines", ..])
         {
             try
             {
-                LinesBench.Run(dir);
+                LinesBench.Run(dir, greedyOnly: args is [_, "greedy"]);
                 return 0;
             }
             finally
