@@ -11,16 +11,19 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench
 // The UI's layout and hit testing alone:
 //   dotnet run -c Release --project tools/Crushline.Bench -- ui
-// The production economy alone (a frame with thirty worlds, a profit refresh of every floor):
+// The production economy (a whole frame with thirty worlds, the shown one worked by its views; a profit refresh of every floor):
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
+// The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
+//   dotnet run -c Release --project tools/Crushline.Bench -- world
+// The production lines played by their views (rates against the model at levels 1, 10 and 25, a frame of ten
+// floors at level 25, the whole game against real time, greedy play to world 2):
+//   dotnet run -c Release --project tools/Crushline.Bench -- lines [greedy]
 // The research window: opening it, and a frame while its list scrolls:
 //   dotnet run -c Release --project tools/Crushline.Bench -- research
 // The main screen's HUD with both advert-boost counters running:
 //   dotnet run -c Release --project tools/Crushline.Bench -- hud
 // The progression windows (CEO, achievements, spin wheel) opening, scrolling and turning:
 //   dotnet run -c Release --project tools/Crushline.Bench -- progression-windows
-// The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
-//   dotnet run -c Release --project tools/Crushline.Bench -- world
 namespace Crushline.Bench;
 
 public static class Program
@@ -33,81 +36,48 @@ public static class Program
             return 0;
         }
 
-        if (args is ["research"])
+        // Each mode plays in a scratch data folder of its own, removed afterwards.
+        Action<string>? mode = args switch
         {
-            var scratch = Path.Combine(Path.GetTempPath(), "crushline-bench-research-" + Environment.ProcessId);
-            try
-            {
-                ResearchWindowBench.Run(scratch);
-            }
-            finally
-            {
-                Directory.Delete(scratch, recursive: true);
-            }
-
-            return 0;
+            ["research"] => ResearchWindowBench.Run,
+            ["economy"] => EconomyBench.Run,
+            ["lines"] => dir => LinesBench.Run(dir, greedyOnly: false),
+            ["lines", "greedy"] => dir => LinesBench.Run(dir, greedyOnly: true),
+            ["world"] => WorldViewBench.Run,
+            ["hud"] => HudBench.Run,
+            ["progression-windows"] => ProgressionWindowBench.Run,
+            [] => RunAll,
+            _ => null,
+        };
+        if (mode is null)
+        {
+            Console.Error.WriteLine("usage: Crushline.Bench [ui|research|economy|lines [greedy]|world|hud|progression-windows]");
+            return 2;
         }
 
-        if (args is ["economy"])
-        {
-            EconomyBench.Run();
-            return 0;
-        }
-
-        var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
-        if (args is ["hud"])
-        {
-            try
-            {
-                HudBench.Run(dir);
-                return 0;
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
-
-        if (args is ["world"])
-        {
-            try
-            {
-                WorldViewBench.Run(dir);
-                return 0;
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
-
-        if (args is ["progression-windows"])
-        {
-            try
-            {
-                ProgressionWindowBench.Run(dir);
-                return 0;
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
-
+        var scratch = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
         try
         {
-            Startup(dir);
-            IdleFrame(dir);
-            Dispatch();
-            Motion();
-            FrameServicesBench.Run();
-            ProgressionBench.Run(dir);
+            mode(scratch);
             return 0;
         }
         finally
         {
-            Directory.Delete(dir, recursive: true);
+            if (Directory.Exists(scratch))
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
         }
+    }
+
+    private static void RunAll(string dir)
+    {
+        Startup(dir);
+        IdleFrame(dir);
+        Dispatch();
+        Motion();
+        FrameServicesBench.Run();
+        ProgressionBench.Run(dir);
     }
 
     private static void Startup(string dir)

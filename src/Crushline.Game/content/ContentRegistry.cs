@@ -7,6 +7,9 @@ public static class ContentRegistry
         WindowTemplates.Register();
         HudTemplates.Register();
         SdkWindowTemplates.Register();
+        WorldPanelTemplates.Register();
+        WorldTemplates.Register();
+        LineItemTemplates.Register();
         ResearchWindowTemplates.Register();
         TransportWindowTemplates.Register();
         PrestigeWindowTemplates.Register();
