@@ -43,7 +43,7 @@ GLYPH_ID_BASE = 0xF0000
 # The names the language choice shows in their own language, whatever the current language is.
 LANGUAGE_NAMES = [
     "English", "简体中文", "繁體中文", "Deutsch", "Español", "français", "Bahasa Indonesia", "Italiano", "日本語",
-    "한국인", "português", "русский", "ไทย", "Türk", "Tiếng Việt",
+    "한국어", "português", "русский", "ไทย", "Türkçe", "Tiếng Việt",
 ]
 
 # Punctuation and signs that numbers, times and amounts are written with, beyond ASCII and Latin-1.

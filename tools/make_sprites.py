@@ -829,14 +829,18 @@ def family_modules():
 def all_icons():
     yield from icons()
     for module in family_modules():
-        yield from module.icons()
+        own = vars(module).get("icons")
+        if own is not None and own.__module__ == module.__name__:
+            yield from own()
 
 
 def all_slices():
     yield from slices()
     for module in family_modules():
-        if hasattr(module, "slices"):
-            yield from module.slices()
+        # A family's own slices only: `from make_sprites import *` also brings in the built-in slices().
+        own = vars(module).get("slices")
+        if own is not None and own.__module__ == module.__name__:
+            yield from own()
 
 
 def main():

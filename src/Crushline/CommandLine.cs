@@ -23,6 +23,8 @@ public sealed class CommandLine
           --msaa              smooth edges with 4x multisampling (slower with software rendering)
           --help              show this help
           --version           show the version
+
+        Exit codes: 0 done, 1 the run failed, 2 a bad option or path, 3 another game runs on the data folder.
         """;
 
     public bool Headless { get; private set; }
@@ -120,6 +122,12 @@ public sealed class CommandLine
                         return null;
                     }
 
+                    if (dir.Trim().Length == 0)
+                    {
+                        error = "--data-dir takes a folder, not an empty text";
+                        return null;
+                    }
+
                     line.DataDir = dir;
                     break;
                 case "--screenshot":
@@ -128,7 +136,13 @@ public sealed class CommandLine
                         return null;
                     }
 
-                    line.ScreenshotPath = Path.GetFullPath(shot);
+                    if (shot.Trim().Length == 0)
+                    {
+                        error = "--screenshot takes a file name, not an empty text";
+                        return null;
+                    }
+
+                    line.ScreenshotPath = shot;
                     break;
                 case "--size":
                     if (!TryValue(args, ref i, out var sizeText, out error))

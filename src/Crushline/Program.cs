@@ -1,13 +1,23 @@
 using Crushline.Engine.Audio;
 using Crushline.Engine.Hosting;
-using Crushline.Engine.Raylib;
 using Crushline.Engine.Platform;
+using Crushline.Engine.Raylib;
+using Crushline.Engine.Storage;
 using Crushline.Showcase;
 
 namespace Crushline;
 
+/// <summary>
+/// The command line's entry. Exit codes: 0 done; 1 the run failed (no display or window, the screenshot or the
+/// save could not be written, a table the game needs is missing, the save path is no file); 2 a bad option or
+/// path; 3 another game already runs on the data folder.
+/// </summary>
 public static class Program
 {
+    public const int Failed = 1;
+    public const int BadUsage = 2;
+    public const int FolderInUse = 3;
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
@@ -15,10 +25,7 @@ public static class Program
         var line = CommandLine.Parse(args, out var error);
         if (line is null)
         {
-            stderr.WriteLine($"Crushline: {error}");
-            stderr.WriteLine();
-            stderr.WriteLine(CommandLine.Usage);
-            return 2;
+            return Usage(stderr, error);
         }
 
         if (line.Help)
@@ -34,7 +41,12 @@ public static class Program
         }
 
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
-        var dataDir = Path.GetFullPath(line.DataDir ?? GameOptions.DefaultDataDir());
+        var dataDir = PathChecks.ResolveDataDir(line.DataDir, out var pathProblem);
+        if (dataDir is null)
+        {
+            return Usage(stderr, pathProblem);
+        }
+
         if (line.SaveArgs is not null)
         {
             return SaveCommands.Run(line.SaveArgs, dataDir, stdout, stderr);
@@ -45,6 +57,37 @@ public static class Program
             return ShowcaseRunner.Run(line, stdout, stderr);
         }
 
+        string? screenshot = null;
+        if (line.ScreenshotPath is not null && !line.Headless)
+        {
+            screenshot = PathChecks.CheckScreenshot(line.ScreenshotPath, out pathProblem);
+            if (screenshot is null)
+            {
+                return Usage(stderr, pathProblem);
+            }
+        }
+
+        if (PathChecks.PrepareDataDir(dataDir) is { } folderProblem)
+        {
+            return Usage(stderr, folderProblem);
+        }
+
+        var savePath = Path.Combine(dataDir, LocalSave.FileName);
+        if (SpecialFile.KindOf(savePath) is { } kind)
+        {
+            stderr.WriteLine($"Crushline: the save {savePath} is {kind}, not a save file; move it away or pick another --data-dir.");
+            return Failed;
+        }
+
+        using var folderLock = DataFolderLock.TryAcquire(dataDir, out var heldElsewhere, out var lockProblem);
+        if (folderLock is null)
+        {
+            stderr.WriteLine(heldElsewhere
+                ? $"Crushline: another game is running on the data folder {dataDir}; quit it first, or pick another --data-dir."
+                : $"Crushline: the data folder {dataDir} cannot be locked for this game ({lockProblem}).");
+            return heldElsewhere ? FolderInUse : Failed;
+        }
+
         var options = new GameOptions
         {
             DataDir = dataDir,
@@ -53,23 +96,20 @@ public static class Program
             Seconds = line.Seconds,
         };
 
+        // Ctrl-C, SIGTERM and SIGHUP all ask the game to quit: the host leaves its loop at the next frame and the
+        // game saves on its way out, as when the window is closed.
+        using var signals = QuitSignals.Install();
         using var game = new GameHost(options);
         if (line.Headless)
         {
-            var interrupted = false;
-            Console.CancelKeyPress += (_, e) =>
-            {
-                e.Cancel = true;
-                interrupted = true;
-            };
-            HeadlessHost.Run(game, line.Seconds, () => interrupted);
-            return 0;
+            HeadlessHost.Run(game, line.Seconds, () => signals.Received);
+            return StartFailure(stderr) ?? 0;
         }
 
         if (!RaylibHost.HasDisplay())
         {
             stderr.WriteLine(RaylibHost.NoDisplayMessage);
-            return 1;
+            return Failed;
         }
 
         using var audio = RaylibAudioDevice.TryOpen();
@@ -80,19 +120,40 @@ public static class Program
 
         try
         {
-            return RaylibHost.Run(game, new RaylibHostOptions
+            var code = RaylibHost.Run(game, new RaylibHostOptions
             {
                 Width = line.Width,
                 Height = line.Height,
                 Fullscreen = line.Fullscreen,
                 Antialias = line.Antialias,
-                ScreenshotPath = line.ScreenshotPath,
+                ScreenshotPath = screenshot,
                 DrawScene = true,
             });
+            return StartFailure(stderr) ?? code;
         }
         finally
         {
             AudioOutput.Device = new SilentAudioDevice();
         }
+    }
+
+    /// <summary>A start stopped by a broken table says why on standard error and exits 1.</summary>
+    private static int? StartFailure(TextWriter stderr)
+    {
+        if (RefDataMgr.Instance.StartProblem is not { } problem)
+        {
+            return null;
+        }
+
+        stderr.WriteLine($"Crushline: {problem}");
+        return Failed;
+    }
+
+    private static int Usage(TextWriter stderr, string? problem)
+    {
+        stderr.WriteLine($"Crushline: {problem}");
+        stderr.WriteLine();
+        stderr.WriteLine(CommandLine.Usage);
+        return BadUsage;
     }
 }

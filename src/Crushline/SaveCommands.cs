@@ -9,7 +9,9 @@ namespace Crushline;
 /// The text has one key per line: key TAB type TAB value, sorted by key (ordinal), type int, float or string;
 /// floats in their shortest round-trip invariant form (NaN, Infinity, -Infinity included). In keys and string
 /// values a backslash escapes: \t tab, \n line feed, \r carriage return, \\ backslash; no other escape exists.
-/// Exit codes: 0 done, 1 the save could not be read or written, 2 bad usage or bad import text (save untouched).
+/// Exit codes: 0 done, 1 the save could not be read or written, 2 bad usage or bad import text (save untouched),
+/// 3 a game is running on the data folder (import and reset wait for it to quit).
+/// An export only reads: it never moves a file aside.
 /// </summary>
 public static class SaveCommands
 {
@@ -68,16 +70,19 @@ public static class SaveCommands
 
     private static int Export(string savePath, string? file, TextWriter stdout, TextWriter stderr)
     {
-        IReadOnlyList<StoreEntry> entries = [];
-        if (File.Exists(savePath) || Directory.Exists(savePath))
+        if (file is not null && file.Trim().Length == 0)
         {
-            using var store = OpenSave(savePath, stderr);
-            if (store is null || store.MovedAsidePath is not null)
-            {
-                return 1;
-            }
+            return BadUsage(stderr, "save export: the FILE to export to is empty (leave it out to write to standard output)");
+        }
 
-            entries = store.GetEntries();
+        // An export only reads: a damaged save stays where it is for the game (or the player) to deal with.
+        var entries = KeyValueStore.ReadOnly(savePath, out var problem, out var damaged);
+        if (entries is null)
+        {
+            stderr.WriteLine(damaged
+                ? $"save export: {savePath} is damaged ({problem}); nothing was exported and the file is left as it is."
+                : $"save export: {savePath} cannot be read now ({problem}); nothing was exported and the file is left as it is.");
+            return 1;
         }
 
         var text = new StringBuilder();
@@ -96,7 +101,7 @@ public static class SaveCommands
         {
             File.WriteAllText(file, text.ToString(), StrictUtf8);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"save export: cannot write {file}: {e.Message}");
             return 1;
@@ -108,6 +113,22 @@ public static class SaveCommands
 
     private static int Import(string savePath, string file, TextWriter stdout, TextWriter stderr)
     {
+        if (file.Trim().Length == 0)
+        {
+            return BadUsage(stderr, "save import: the FILE to import is empty");
+        }
+
+        if (Directory.Exists(file))
+        {
+            return BadUsage(stderr, $"save import: {file} is a folder, not a file to import");
+        }
+
+        // Reading a FIFO or a device would wait for ever or never end.
+        if (SpecialFile.KindOf(file) is { } kind)
+        {
+            return BadUsage(stderr, $"save import: {file} is {kind}, not a file to import");
+        }
+
         string text;
         try
         {
@@ -136,6 +157,18 @@ public static class SaveCommands
             stderr.WriteLine();
             stderr.WriteLine(Usage);
             return 2;
+        }
+
+        if (entries.Count == 0)
+        {
+            stderr.WriteLine($"save import: {file} holds no keys; nothing was imported and the save is unchanged (save reset clears a save).");
+            return 2;
+        }
+
+        using var folderLock = LockFolder(savePath, "import", stderr, out var lockCode);
+        if (folderLock is null)
+        {
+            return lockCode;
         }
 
         using var store = OpenSave(savePath, stderr);
@@ -169,6 +202,12 @@ public static class SaveCommands
             return 0;
         }
 
+        using var folderLock = LockFolder(savePath, "reset", stderr, out var lockCode);
+        if (folderLock is null)
+        {
+            return lockCode;
+        }
+
         using var store = OpenSave(savePath, stderr);
         if (store is null)
         {
@@ -187,7 +226,34 @@ public static class SaveCommands
         return 0;
     }
 
-    /// <summary>Opens the save, telling the player when an unreadable one was moved aside; null when none can be used.</summary>
+    /// <summary>A running game holds its data folder: writing its save beside it would be lost at its next flush, or worse.</summary>
+    private static DataFolderLock? LockFolder(string savePath, string command, TextWriter stderr, out int code)
+    {
+        var folder = Path.GetDirectoryName(savePath)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"save {command}: the data folder {folder} cannot be created: {e.Message}");
+            code = 1;
+            return null;
+        }
+
+        var folderLock = DataFolderLock.TryAcquire(folder, out var heldElsewhere, out var problem);
+        code = heldElsewhere ? 3 : 1;
+        if (folderLock is null)
+        {
+            stderr.WriteLine(heldElsewhere
+                ? $"save {command}: a game is running on the data folder {folder}; quit it first. The save is unchanged."
+                : $"save {command}: the data folder {folder} cannot be locked ({problem}). The save is unchanged.");
+        }
+
+        return folderLock;
+    }
+
+    /// <summary>Opens the save to write it, telling the player when a damaged one was moved aside; null when none can be used.</summary>
     private static KeyValueStore? OpenSave(string savePath, TextWriter stderr)
     {
         var store = KeyValueStore.Open(savePath);
@@ -198,7 +264,7 @@ public static class SaveCommands
 
         if (!store.IsPersistent)
         {
-            stderr.WriteLine($"save: {savePath} cannot be opened or created.");
+            stderr.WriteLine($"save: {savePath} cannot be opened or created ({store.Problem}); it is left as it is.");
             store.Dispose();
             return null;
         }

@@ -133,15 +133,92 @@ public sealed class SaveCommandsTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_dataDir));
     }
 
-    [Fact]
-    public void Exporting_an_unreadable_save_fails_and_says_where_it_was_moved()
+    [Theory]
+    [InlineData("not a database at all, just some text that is long enough", "is damaged")]
+    [InlineData(null, "is damaged")]
+    public void Exporting_a_damaged_save_fails_says_so_and_leaves_the_file_where_it_is(string? content, string expected)
     {
-        File.WriteAllText(SavePath, "not a database at all, just some text that is long enough");
+        if (content is null)
+        {
+            Directory.CreateDirectory(SavePath);
+        }
+        else
+        {
+            File.WriteAllText(SavePath, content);
+        }
+
+        var before = Directory.GetFileSystemEntries(_dataDir);
 
         Assert.Equal(1, Run("export"));
 
-        Assert.Contains("moved aside to " + SavePath + ".corrupt-", _stderr.ToString(), StringComparison.Ordinal);
+        Assert.Contains(expected, _stderr.ToString(), StringComparison.Ordinal);
         Assert.Equal("", _stdout.ToString());
+        Assert.Equal(before, Directory.GetFileSystemEntries(_dataDir));
+    }
+
+    public static TheoryData<string, string> RefusedImports() => new()
+    {
+        { "", "is empty" },
+        { "   ", "is empty" },
+        { "{folder}", "is a folder" },
+        { "{fifo}", "is a FIFO" },
+        { "/dev/zero", "is a device" },
+        { "{nokeys}", "holds no keys" },
+        { "{blank}", "holds no keys" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedImports))]
+    public async Task An_import_of_no_file_or_no_keys_is_refused_with_exit_2_and_the_save_unchanged(string file, string expected)
+    {
+        Write([StoreEntry.OfInt("Gold", 5)]);
+        var before = Fingerprint();
+        var path = file switch
+        {
+            "{folder}" => Directory.CreateDirectory(Path.Combine(_dataDir, "in")).FullName,
+            "{fifo}" => MakeFifo(Path.Combine(_dataDir, "in.fifo")),
+            "{nokeys}" => WriteText("in.txt", ""),
+            "{blank}" => WriteText("in.txt", "\n\r\n\n"),
+            _ => file,
+        };
+
+        // A FIFO would block a reader for ever: the test gives up rather than hang.
+        var run = Task.Run(() => Run("import", path));
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))));
+
+        Assert.Equal(2, await run);
+        Assert.Contains(expected, _stderr.ToString(), StringComparison.Ordinal);
+        Assert.Equal(before, Fingerprint());
+    }
+
+    [Theory]
+    [InlineData("import")]
+    [InlineData("reset")]
+    public void Import_and_reset_wait_for_a_running_game_to_quit(string command)
+    {
+        Write([StoreEntry.OfInt("Gold", 5)]);
+        var file = WriteText("in.txt", "Gold\tint\t9\n");
+        var before = Fingerprint();
+        string[] args = command == "import" ? ["import", file] : ["reset"];
+
+        using (DataFolderLock.TryAcquire(_dataDir, out _, out _))
+        {
+            Assert.Equal(3, Run(args));
+            Assert.Contains("a game is running on the data folder", _stderr.ToString(), StringComparison.Ordinal);
+            Assert.Equal(before, Fingerprint());
+        }
+
+        Assert.Equal(0, Run(args));
+    }
+
+    [Fact]
+    public void An_export_to_an_empty_file_name_is_bad_usage()
+    {
+        Write([StoreEntry.OfInt("Gold", 5)]);
+
+        Assert.Equal(2, Run("export", ""));
+
+        Assert.Contains("empty", _stderr.ToString(), StringComparison.Ordinal);
     }
 
     private int Run(params string[] args)
@@ -151,6 +228,21 @@ public sealed class SaveCommandsTests : IDisposable
     }
 
     private string LastStdout() => _stdout.ToString();
+
+    private static string MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        return path;
+    }
+
+    private string WriteText(string name, string text)
+    {
+        var path = Path.Combine(_dataDir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
 
     private void Write(IEnumerable<StoreEntry> entries)
     {

@@ -6,8 +6,18 @@ using Crushline.Engine.Storage;
 // after each flush that reached the file it prints "flushed N", so the killer knows what must survive.
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: StoreCrashChild SAVE_FILE [FLUSH_DELAY_SECONDS]");
+    Console.Error.WriteLine("usage: StoreCrashChild SAVE_FILE [FLUSH_DELAY_SECONDS] | --status SAVE_FILE");
     return 2;
+}
+
+// "--status SAVE_FILE": open the save, try to write one key, print what the store says and end.
+if (args[0] == "--status" && args.Length == 2)
+{
+    using var probe = KeyValueStore.Open(args[1]);
+    probe.SetInt("probe", 1);
+    var flushed = probe.Flush();
+    Console.WriteLine($"status {probe.Status} flushed {flushed} moved {probe.MovedAsidePath ?? "none"} problem {probe.Problem}");
+    return 0;
 }
 
 const int KeysPerType = 300;

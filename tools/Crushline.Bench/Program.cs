@@ -15,6 +15,8 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
 // The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
 //   dotnet run -c Release --project tools/Crushline.Bench -- world
+// The research window: opening it, and a frame while its list scrolls:
+//   dotnet run -c Release --project tools/Crushline.Bench -- research
 namespace Crushline.Bench;
 
 public static class Program
@@ -24,6 +26,21 @@ public static class Program
         if (args is ["ui"])
         {
             UiBench.Run();
+            return 0;
+        }
+
+        if (args is ["research"])
+        {
+            var scratch = Path.Combine(Path.GetTempPath(), "crushline-bench-research-" + Environment.ProcessId);
+            try
+            {
+                ResearchWindowBench.Run(scratch);
+            }
+            finally
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+
             return 0;
         }
 

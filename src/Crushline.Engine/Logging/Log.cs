@@ -2,11 +2,15 @@ namespace Crushline.Engine.Logging;
 
 /// <summary>
 /// The process-wide log: information, warnings and errors, optionally tagged with the subsystem that wrote them.
-/// Sinks are attached by the host (console, log file) and by tests (capture).
+/// Sinks are attached by the host (console, log file) and by tests (capture). Logging never stops the game: a
+/// sink that throws is removed, with one line on standard error.
 /// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> Sinks = [];
+
+    /// <summary>Where the line about a failed sink goes; standard error unless a test listens.</summary>
+    public static TextWriter FailureOutput { get; set; } = Console.Error;
 
     public static void AddSink(ILogSink sink) => Sinks.Add(sink);
 
@@ -30,7 +34,23 @@ public static class Log
         var entry = new LogEntry(DateTime.UtcNow, level, tag, message);
         for (var i = 0; i < Sinks.Count; i++)
         {
-            Sinks[i].Write(entry);
+            var sink = Sinks[i];
+            try
+            {
+                sink.Write(entry);
+            }
+            catch (Exception e)
+            {
+                Sinks.RemoveAt(i--);
+                try
+                {
+                    FailureOutput.WriteLine($"Crushline: a log sink ({sink.GetType().Name}) failed ({e.Message}) and is turned off; the game goes on.");
+                }
+                catch (IOException)
+                {
+                    // nowhere left to say it
+                }
+            }
         }
     }
 }

@@ -10,8 +10,10 @@ namespace Crushline.Engine.Storage;
 /// The player's persistent key-value store of ints, floats and strings. Values live in memory; every change marks
 /// its key dirty, and <see cref="Flush"/> writes the dirty keys to an SQLite file (WAL journal, full sync) in one
 /// transaction, so a crash or a kill loses at most the unflushed changes and never leaves a half-written save.
-/// A save that cannot be read is moved aside, never overwritten, and the store starts empty. Main thread use;
-/// calls are serialised so a crash handler on another thread may still flush.
+/// A save that is damaged or not ours is moved aside, never overwritten, and the store starts empty. A save that
+/// cannot be opened or written just now (a full disk, no permission, a read-only folder) is left as it is: the
+/// store keeps the changes, reports <see cref="StoreStatus.CannotSave"/> and tries again with a growing pause.
+/// Main thread use; calls are serialised so a crash handler on another thread may still flush.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -30,9 +32,18 @@ public sealed class KeyValueStore : IDisposable
         "INSERT INTO kv (key, type, value) VALUES (?1, ?2, ?3) " +
         "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
-    // SQLite result codes that mean "this file is not a save we can read": it is moved aside. Other failures
-    // (busy or locked by another process, out of memory) leave the file alone: the save in it may be fine.
-    private static readonly int[] UnreadableCodes = [3 /* PERM */, 10 /* IOERR */, 11 /* CORRUPT */, 14 /* CANTOPEN */, 24 /* FORMAT */, 26 /* NOTADB */];
+    /// <summary>The first pause before a failed write is tried again; it doubles up to <see cref="MaxRetrySeconds"/>.</summary>
+    public const double FirstRetrySeconds = 2.0;
+
+    public const double MaxRetrySeconds = 60.0;
+
+    // SQLite result codes that say the file itself is bad: damaged, not a database, or an SQL error while reading
+    // a file with our ids (a missing table). Only such a file is moved aside. Every other failure (a disk I/O
+    // error, a full disk, no permission, a file that cannot be opened, busy or locked) says nothing about the
+    // file, so the save in it is left alone.
+    private static readonly int[] DamagedCodes = [1 /* ERROR */, 11 /* CORRUPT */, 24 /* FORMAT */, 26 /* NOTADB */];
+
+    private static readonly string[] LayoutColumns = ["key", "type", "value"];
 
     // What SQLite keeps beside a database; an unreadable save takes them along so nothing of it is lost.
     private static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
@@ -40,28 +51,64 @@ public sealed class KeyValueStore : IDisposable
     private readonly object _gate = new();
     private readonly Dictionary<string, StoreEntry> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
-    private readonly SqliteConnection? _connection;
+    private SqliteConnection? _connection;
     private sqlite3_stmt? _upsert;
     private SqliteCommand? _delete;
     private bool _clearAll;
     private double? _dirtySince;
     private bool _disposed;
 
-    private KeyValueStore(string? path, SqliteConnection? connection, string? movedAsidePath)
+    // Set when a save exists that this session could not read: writing would put the defaults over it, so the
+    // store never writes and the file waits, untouched, for the next start.
+    private bool _unreadSave;
+    private double _lastNow;
+    private double _retryAt;
+    private double _retryPause;
+
+    private KeyValueStore(string? path, SqliteConnection? connection, string? movedAsidePath, StoreStatus status, string? problem)
     {
         Path = path;
         _connection = connection;
         MovedAsidePath = movedAsidePath;
+        Status = status;
+        Problem = problem;
     }
 
     /// <summary>The save file, or null for a store that lives in memory only.</summary>
     public string? Path { get; }
 
-    /// <summary>Where an unreadable save found by <see cref="Open"/> was moved to, or null.</summary>
+    /// <summary>Where a damaged or foreign save found by <see cref="Open(string)"/> was moved to, or null.</summary>
     public string? MovedAsidePath { get; }
 
-    /// <summary>False for <see cref="InMemory"/> and for a store whose file could not be opened or created.</summary>
+    /// <summary>False for <see cref="InMemory"/> and for a store whose file is not open (see <see cref="Status"/>).</summary>
     public bool IsPersistent => _connection is not null;
+
+    /// <summary>Whether changes reach the file; the game shows a lasting message while it is <see cref="StoreStatus.CannotSave"/>.</summary>
+    public StoreStatus Status { get; private set; }
+
+    /// <summary>Why the store cannot save (SQLite's or the system's words), or null while it can.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>True while a store with a file cannot write it (<see cref="StoreStatus.CannotSave"/> or <see cref="StoreStatus.Refused"/>).</summary>
+    public bool SaveFails => Status is StoreStatus.CannotSave or StoreStatus.Refused;
+
+    /// <summary>True while the store cannot save and will try again; false for a save it must never write this session.</summary>
+    public bool Retries => Status == StoreStatus.CannotSave && !_unreadSave;
+
+    /// <summary>Game time before which <see cref="FlushIfDue"/> does not try a failed write again.</summary>
+    public double RetryAt
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _retryAt;
+            }
+        }
+    }
+
+    /// <summary>Test seam: throws the failure a real disk would give at a step of the file work.</summary>
+    internal Func<StoreStep, Exception?>? Fault { get; set; }
 
     public double FlushDelaySeconds { get; set; } = DefaultFlushDelaySeconds;
 
@@ -93,46 +140,39 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>A store that keeps nothing on disk: the defaults, and tests.</summary>
-    public static KeyValueStore InMemory() => new(null, null, null);
+    public static KeyValueStore InMemory() => new(null, null, null, StoreStatus.InMemory, null);
 
     /// <summary>
     /// Opens the save at <paramref name="path"/>, creating the file and its folder when absent. Never throws for a
-    /// bad file: one that is unreadable, not a database or of an unknown layout is moved aside (see
-    /// <see cref="MovedAsidePath"/>) with an error in the log; if no file can be used at all the store runs in
-    /// memory (<see cref="IsPersistent"/> is false) and says so in the log.
+    /// bad file: one that is damaged, not a database or of an unknown layout is moved aside (see
+    /// <see cref="MovedAsidePath"/>) with an error in the log. One that cannot be opened just now is left as it
+    /// is and the store reports <see cref="StoreStatus.CannotSave"/>; a path that is no regular file is never
+    /// opened (<see cref="StoreStatus.Refused"/>).
     /// </summary>
-    public static KeyValueStore Open(string path)
+    public static KeyValueStore Open(string path) => Open(path, null);
+
+    internal static KeyValueStore Open(string path, Func<StoreStep, Exception?>? fault)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var fullPath = System.IO.Path.GetFullPath(path);
+        if (SpecialFile.KindOf(fullPath) is { } kind)
+        {
+            var refusal = $"it is {kind}, not a save file";
+            Log.Error($"The save {fullPath} is refused ({refusal}): it is never opened and nothing of this session will be saved.", LogTag);
+            return new KeyValueStore(fullPath, null, null, StoreStatus.Refused, refusal) { Fault = fault };
+        }
+
         var values = new List<StoreEntry>();
         string? movedAside = null;
-        SqliteConnection? connection = null;
         var hasLayout = false;
-
+        var existed = File.Exists(fullPath) || Directory.Exists(fullPath);
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(fullPath);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            if (File.Exists(fullPath) || Directory.Exists(fullPath))
+            if (existed)
             {
                 // Read through a read-only connection: closing a writable one on a bad file makes SQLite delete
                 // its -wal journal, which may hold the newest progress of the player.
-                string? reason;
-                try
-                {
-                    using var reader = Connect(fullPath, readOnly: true);
-                    reason = ReadExisting(reader, values, out hasLayout);
-                }
-                catch (SqliteException e) when (UnreadableCodes.Contains(e.SqliteErrorCode))
-                {
-                    reason = e.Message;
-                }
-
+                var reason = Directory.Exists(fullPath) ? "a folder stands where the save belongs" : ReadFile(fullPath, values, out hasLayout, fault);
                 if (reason is not null)
                 {
                     values.Clear();
@@ -141,29 +181,78 @@ public sealed class KeyValueStore : IDisposable
                     Log.Error($"The save {fullPath} could not be read ({reason}); it was moved aside to {movedAside} and the game starts from the defaults.", LogTag);
                 }
             }
-
-            connection = Connect(fullPath, readOnly: false);
-            if (!hasLayout)
-            {
-                CreateLayout(connection);
-            }
-
-            SetJournal(connection, fullPath);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            connection?.Dispose();
-            Log.Error($"The save {fullPath} cannot be used ({e.Message}); it is left as it is and nothing of this session will be saved.", LogTag);
-            return new KeyValueStore(null, null, movedAside);
+            // Nothing here says the file is bad; it stays as it is, and this session must not write over it.
+            Log.Error($"The save {fullPath} cannot be read now ({e.Message}); it is left as it is, the game starts from the defaults and saves nothing this session.", LogTag);
+            return new KeyValueStore(fullPath, null, null, StoreStatus.CannotSave, e.Message) { _unreadSave = true, Fault = fault };
         }
 
-        var store = new KeyValueStore(fullPath, connection, movedAside);
+        var store = new KeyValueStore(fullPath, null, movedAside, StoreStatus.Saving, null) { Fault = fault };
         foreach (var entry in values)
         {
             store._values[entry.Key] = entry;
         }
 
+        try
+        {
+            store._connection = ConnectForWriting(fullPath, hasLayout, fault);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            store.Status = StoreStatus.CannotSave;
+            store.Problem = e.Message;
+            store._retryPause = FirstRetrySeconds;
+            store._retryAt = FirstRetrySeconds;
+            Log.Error($"The save {fullPath} cannot be opened for writing ({e.Message}); it is left as it is, the game keeps its progress in memory and tries again.", LogTag);
+        }
+
         return store;
+    }
+
+    /// <summary>
+    /// Reads a save without changing anything: no file is moved aside, created or written. Returns the entries, or
+    /// null with why in <paramref name="problem"/>; <paramref name="damaged"/> tells a bad file from one that
+    /// cannot be read just now. A missing file reads as no entries.
+    /// </summary>
+    public static IReadOnlyList<StoreEntry>? ReadOnly(string path, out string? problem, out bool damaged)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fullPath = System.IO.Path.GetFullPath(path);
+        damaged = false;
+        problem = null;
+        if (SpecialFile.KindOf(fullPath) is { } kind)
+        {
+            problem = $"it is {kind}, not a save file";
+            return null;
+        }
+
+        if (Directory.Exists(fullPath))
+        {
+            damaged = true;
+            problem = "a folder stands where the save belongs";
+            return null;
+        }
+
+        var values = new List<StoreEntry>();
+        if (!File.Exists(fullPath))
+        {
+            return values;
+        }
+
+        try
+        {
+            problem = ReadFile(fullPath, values, out _, null);
+            damaged = problem is not null;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        values.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return problem is null ? values : null;
     }
 
     public bool HasKey(string key)
@@ -285,7 +374,13 @@ public sealed class KeyValueStore : IDisposable
                 return false;
             }
 
+            _lastNow = nowSeconds;
             _dirtySince ??= nowSeconds;
+            if (SaveFails && nowSeconds < _retryAt)
+            {
+                return false;
+            }
+
             return nowSeconds - _dirtySince.Value >= FlushDelaySeconds && FlushLocked();
         }
     }
@@ -300,7 +395,12 @@ public sealed class KeyValueStore : IDisposable
                 return;
             }
 
-            FlushLocked();
+            // A refused or unread save said so when it opened; a failing one says what its close loses.
+            if (!FlushLocked() && IsDirtyLocked() && Status == StoreStatus.CannotSave && !_unreadSave)
+            {
+                Log.Error($"The save {Path} could not be written before it closed ({Problem}); the last changes are lost, the file keeps the last save that reached it.", LogTag);
+            }
+
             _disposed = true;
             _upsert?.Dispose();
             _delete?.Dispose();
@@ -346,14 +446,16 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
+    private bool IsDirtyLocked() => _clearAll || _dirty.Count > 0;
+
     private bool FlushLocked()
     {
-        if (!_clearAll && _dirty.Count == 0)
+        if (!IsDirtyLocked())
         {
             return true;
         }
 
-        if (_connection is null)
+        if (Status == StoreStatus.InMemory)
         {
             _dirty.Clear();
             _clearAll = false;
@@ -361,38 +463,32 @@ public sealed class KeyValueStore : IDisposable
             return true;
         }
 
+        if (Status == StoreStatus.Refused || _unreadSave)
+        {
+            return false;
+        }
+
         try
         {
-            using var transaction = _connection.BeginTransaction();
-            if (_clearAll)
+            if (_connection is null)
             {
-                using var clear = _connection.CreateCommand();
-                clear.Transaction = transaction;
-                clear.CommandText = "DELETE FROM kv";
-                clear.ExecuteNonQuery();
+                Reconnect();
             }
 
-            var delete = _delete ??= CreateDelete(_connection);
-            delete.Transaction = transaction;
-            foreach (var key in _dirty)
-            {
-                if (_values.TryGetValue(key, out var entry))
-                {
-                    Upsert(entry);
-                }
-                else if (!_clearAll)
-                {
-                    delete.Parameters[0].Value = key;
-                    delete.ExecuteNonQuery();
-                }
-            }
-
-            transaction.Commit();
+            WriteDirty();
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             _dirtySince = null;
-            Log.Error($"Writing the save {Path} failed ({e.Message}); the changes are kept and written at the next flush.", LogTag);
+            _retryPause = _retryPause <= 0 ? FirstRetrySeconds : Math.Min(_retryPause * 2, MaxRetrySeconds);
+            _retryAt = _lastNow + _retryPause;
+            if (Status != StoreStatus.CannotSave)
+            {
+                Log.Error($"Writing the save {Path} failed ({e.Message}); the file keeps the last save that reached it, the game keeps the changes and tries again.", LogTag);
+            }
+
+            Status = StoreStatus.CannotSave;
+            Problem = e.Message;
             return false;
         }
 
@@ -400,7 +496,74 @@ public sealed class KeyValueStore : IDisposable
         _clearAll = false;
         _dirtySince = null;
         FlushCount++;
+        if (Status == StoreStatus.CannotSave)
+        {
+            Log.Info($"The save {Path} is written again; every change kept meanwhile reached it.", LogTag);
+        }
+
+        Status = StoreStatus.Saving;
+        Problem = null;
+        _retryPause = 0;
+        _retryAt = 0;
         return true;
+    }
+
+    private void WriteDirty()
+    {
+        var connection = _connection!;
+        using var transaction = connection.BeginTransaction();
+        if (_clearAll)
+        {
+            using var clear = connection.CreateCommand();
+            clear.Transaction = transaction;
+            clear.CommandText = "DELETE FROM kv";
+            clear.ExecuteNonQuery();
+        }
+
+        var delete = _delete ??= CreateDelete(connection);
+        delete.Transaction = transaction;
+        foreach (var key in _dirty)
+        {
+            if (_values.TryGetValue(key, out var entry))
+            {
+                Upsert(entry);
+            }
+            else if (!_clearAll)
+            {
+                delete.Parameters[0].Value = key;
+                delete.ExecuteNonQuery();
+            }
+        }
+
+        ThrowIfFaulted(Fault, StoreStep.Write);
+        transaction.Commit();
+    }
+
+    /// <summary>
+    /// A store whose file could not be opened for writing tries again here. The file was read at the start (or
+    /// did not exist), so what is in memory is the player's whole progress: it replaces the file's keys in full.
+    /// A file that meanwhile became something that is not our save is never written over.
+    /// </summary>
+    private void Reconnect()
+    {
+        var fullPath = Path!;
+        var hasLayout = false;
+        if (File.Exists(fullPath))
+        {
+            var found = new List<StoreEntry>();
+            var reason = ReadFile(fullPath, found, out hasLayout, Fault);
+            if (reason is not null)
+            {
+                throw new IOException($"the file is no longer a save of this game ({reason})");
+            }
+        }
+
+        _connection = ConnectForWriting(fullPath, hasLayout, Fault);
+        _clearAll = true;
+        foreach (var key in _values.Keys)
+        {
+            _dirty.Add(key);
+        }
     }
 
     /// <summary>
@@ -454,6 +617,61 @@ public sealed class KeyValueStore : IDisposable
         return connection;
     }
 
+    /// <summary>
+    /// Reads an existing file; returns why it is damaged or not ours, or null. Throws the failures that say
+    /// nothing about the file (I/O, permission, cannot open) for the caller to leave it alone.
+    /// </summary>
+    private static string? ReadFile(string fullPath, List<StoreEntry> values, out bool hasLayout, Func<StoreStep, Exception?>? fault)
+    {
+        try
+        {
+            ThrowIfFaulted(fault, StoreStep.Read);
+            using var reader = Connect(fullPath, readOnly: true);
+            return ReadExisting(reader, values, out hasLayout);
+        }
+        catch (SqliteException e) when (DamagedCodes.Contains(e.SqliteErrorCode))
+        {
+            hasLayout = false;
+            return e.Message;
+        }
+    }
+
+    /// <summary>Opens the file for writing and gives a new or empty one the save layout.</summary>
+    private static SqliteConnection ConnectForWriting(string fullPath, bool hasLayout, Func<StoreStep, Exception?>? fault)
+    {
+        var folder = System.IO.Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        ThrowIfFaulted(fault, StoreStep.Connect);
+        var connection = Connect(fullPath, readOnly: false);
+        try
+        {
+            if (!hasLayout)
+            {
+                CreateLayout(connection);
+            }
+
+            SetJournal(connection, fullPath);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void ThrowIfFaulted(Func<StoreStep, Exception?>? fault, StoreStep step)
+    {
+        if (fault?.Invoke(step) is { } failure)
+        {
+            throw failure;
+        }
+    }
+
     /// <summary>Reads a save file into <paramref name="values"/>; returns why it is not a save we know, or null.</summary>
     private static string? ReadExisting(SqliteConnection connection, List<StoreEntry> values, out bool hasLayout)
     {
@@ -482,6 +700,24 @@ public sealed class KeyValueStore : IDisposable
         if (check != "ok")
         {
             return $"damaged: {check}";
+        }
+
+        // Our ids on a file without our table (or with other columns) would read as empty and then fail every
+        // write: such a file is not a save we know.
+        var columns = new List<string>();
+        using (var info = connection.CreateCommand())
+        {
+            info.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY cid";
+            using var names = info.ExecuteReader();
+            while (names.Read())
+            {
+                columns.Add(names.GetString(0));
+            }
+        }
+
+        if (!columns.SequenceEqual(LayoutColumns, StringComparer.OrdinalIgnoreCase))
+        {
+            return columns.Count == 0 ? "unknown table layout: the table kv is missing" : $"unknown table layout: kv has the columns {string.Join(", ", columns)}";
         }
 
         using var select = connection.CreateCommand();

@@ -8,5 +8,11 @@ public static class ContentRegistry
         SdkWindowTemplates.Register();
         WorldPanelTemplates.Register();
         WorldTemplates.Register();
+        ResearchWindowTemplates.Register();
+        TransportWindowTemplates.Register();
+        PrestigeWindowTemplates.Register();
+        ShopWindowTemplates.Register();
+        SettingWindowTemplates.Register();
+        SaveWarningTemplates.Register();
     }
 }

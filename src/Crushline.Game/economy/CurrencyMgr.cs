@@ -137,11 +137,7 @@ public class CurrencyMgr : Singleton<CurrencyMgr>
         OffsetGold = 0;
     }
 
-    private static double Load(string key)
-    {
-        Util.TryDoubleParse(LocalSave.GetString(key, "0"), out var value);
-        return MoneyGuard.Finite(value, "Saved " + key);
-    }
+    private static double Load(string key) => LocalSave.GetBalance(key);
 
     private void FactoryCoinCollect(object[] args) => CollectOffsetGold();
 

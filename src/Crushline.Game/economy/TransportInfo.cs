@@ -69,8 +69,8 @@ public class TransportInfo
         m_offsetDiamondKey = GetKey(OFFSET_DIAMOND);
         m_moneyModelKey = GetKey(MONEY_MODEL_COUNT);
         m_state = LocalSave.GetEnum(m_stateKey, UnlockState.Lock);
-        m_offsetGold = MoneyGuard.Finite(LocalSave.GetDouble(m_offsetGoldKey, 0), "Saved transport cash");
-        m_offsetDiamond = MoneyGuard.Finite(LocalSave.GetDouble(m_offsetDiamondKey, 0), "Saved transport diamonds");
+        m_offsetGold = LocalSave.GetBalance(m_offsetGoldKey);
+        m_offsetDiamond = LocalSave.GetBalance(m_offsetDiamondKey);
         m_moneyModelCount = LocalSave.GetInt(m_moneyModelKey, 0);
     }
 

@@ -58,6 +58,14 @@ public class Launch : SingletonMonoBehavior<Launch>
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         StartupText = "Loading tables";
         yield return CoDelegator.Coroutine(RefDataMgr.Instance.Init());
+        if (RefDataMgr.Instance.StartProblem is { } problem)
+        {
+            // Building the factory on a broken table would crash at start, every start: stop and say why.
+            StartupText = problem;
+            Crushline.Engine.Platform.Application.RequestQuit();
+            yield break;
+        }
+
         LanguageMgr.Instance.Init();
         StartupText = "Loading";
         _waitStart = Time.GameTime;

@@ -23,6 +23,11 @@ public static class LocalSave
 
     private static readonly string[] DateFormats = [DateFormat, "M/d/yyyy h:mm:ss\u202Ftt"];
 
+    /// <summary>The saved dates the game takes: a year inside either end of the calendar, room for any date sum it makes.</summary>
+    public static readonly DateTime EarliestDate = DateTime.MinValue.AddYears(1);
+
+    public static readonly DateTime LatestDate = DateTime.MaxValue.AddYears(-1);
+
     // Doubles from 1e15 up have more whole digits than the "0" pattern keeps (15 significant): they are written
     // with every digit instead, so a large balance reads back as the same number.
     private const double PatternLimit = 1e15;
@@ -51,9 +56,26 @@ public static class LocalSave
 
     public static void SetInt(object key, int value) => SetInt(KeyText(key), value);
 
-    public static float GetFloat(string key, float defaultValue = 0f) => m_store.GetFloat(key, defaultValue);
+    /// <summary>
+    /// A float; one that is NaN or infinite (a value no play writes, since <see cref="SetFloat"/> refuses them) reads
+    /// as the default, with a warning, and the default is written back so the fault does not come again.
+    /// </summary>
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        var value = m_store.GetFloat(key, defaultValue);
+        if (float.IsFinite(value) || !m_store.HasKey(key))
+        {
+            return value;
+        }
 
-    public static void SetFloat(string key, float value) => m_store.SetFloat(key, value);
+        var fallback = float.IsFinite(defaultValue) ? defaultValue : 0f;
+        Log.Warning($"Save key \"{key}\" holds {value.ToString(CultureInfo.InvariantCulture)}, which is no finite number: {fallback.ToString("R", CultureInfo.InvariantCulture)} is used and saved.", LogTag);
+        m_store.SetFloat(key, fallback);
+        return fallback;
+    }
+
+    /// <summary>The same guard as <see cref="SetDouble"/>: infinity saturates, NaN becomes 0, both logged.</summary>
+    public static void SetFloat(string key, float value) => m_store.SetFloat(key, FiniteFloat(key, value));
 
     public static string GetString(string key, string defaultValue = "") => m_store.GetString(key, defaultValue);
 
@@ -64,15 +86,45 @@ public static class LocalSave
 
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
-    /// <summary>The default goes through the same text as a stored value; text that does not parse reads as 0.</summary>
+    /// <summary>
+    /// The default goes through the same text as a stored value; text that does not parse reads as 0; text that
+    /// reads as NaN or infinity reads as the default, with a warning, and the default is written back.
+    /// </summary>
     public static double GetDouble(string key, double defaultValue = 0) =>
-        ParseDouble(key, GetString(key, FormatDouble(defaultValue)));
+        ParseDouble(key, GetString(key, FormatDouble(defaultValue)), FormatDouble(defaultValue));
 
     public static void SetDouble(string key, double value) => SetString(key, FormatDouble(Finite(key, value)));
 
     /// <summary>A whole-number amount (cash, diamonds, mission values); text that does not parse reads as 0.</summary>
     public static double GetWholeDouble(string key, double defaultValue = 0) =>
-        ParseDouble(key, GetString(key, FormatWholeDouble(defaultValue)));
+        ParseDouble(key, GetString(key, FormatWholeDouble(defaultValue)), FormatWholeDouble(defaultValue));
+
+    /// <summary>
+    /// A balance (cash, diamonds, tickets, pending cash), which play never makes negative nor infinite: a stored
+    /// one that is NaN, infinite or negative reads as 0 with a warning and 0 is written back; text that does not
+    /// parse reads as 0 with an error.
+    /// </summary>
+    public static double GetBalance(string key)
+    {
+        if (!HasText(key, out var text))
+        {
+            return 0;
+        }
+
+        if (!Util.TryDoubleParse(text, out var value, "Save key " + key, LogTag))
+        {
+            return 0;
+        }
+
+        if (double.IsFinite(value) && value >= 0)
+        {
+            return value;
+        }
+
+        Log.Warning($"Saved balance \"{key}\" was \"{text}\", which play never makes: 0 is used and saved.", LogTag);
+        SetString(key, "0");
+        return 0;
+    }
 
     /// <summary>Rounds as the "0" pattern does (halves away from zero) and writes no decimal point.</summary>
     public static void SetWholeDouble(string key, double value) => SetString(key, FormatWholeDouble(Finite(key, value)));
@@ -139,7 +191,15 @@ public static class LocalSave
         if (DateTime.TryParseExact(text, DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out var value)
             || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out value))
         {
-            return value;
+            // The game adds days, hours and minutes to saved dates: one at the edge of the calendar would throw on
+            // every start, a loop the player could not leave.
+            if (value >= EarliestDate && value <= LatestDate)
+            {
+                return value;
+            }
+
+            Log.Warning($"Save key \"{key}\" holds \"{text}\", a date too near the end of the calendar to count from: {FormatDateTime(defaultValue)} is used.", LogTag);
+            return defaultValue;
         }
 
         Log.Error($"Save key \"{key}\" holds \"{text}\", which is not a date: {FormatDateTime(defaultValue)} is used.", LogTag);
@@ -194,12 +254,20 @@ public static class LocalSave
         return text.Length > 0;
     }
 
-    private static double ParseDouble(string key, string text)
+    private static double ParseDouble(string key, string text, string defaultText)
     {
         // No thousands separators: "1,5" written by a decimal-comma machine must not read as fifteen.
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
         {
-            return Finite(key, value);
+            if (double.IsFinite(value))
+            {
+                return value;
+            }
+
+            var fallback = double.Parse(defaultText, NumberStyles.Float, CultureInfo.InvariantCulture);
+            Log.Warning($"Save key \"{key}\" holds \"{text}\", which is no finite number: {defaultText} is used and saved.", LogTag);
+            SetString(key, defaultText);
+            return fallback;
         }
 
         Log.Error($"Save key \"{key}\" holds \"{text}\", which is not a number: 0 is used.", LogTag);
@@ -220,6 +288,18 @@ public static class LocalSave
         var replacement = double.IsNaN(value) ? 0 : value > 0 ? double.MaxValue : -double.MaxValue;
         var where = key is null ? "A saved amount" : $"Save key \"{key}\"";
         Log.Error($"{where} was {value.ToString(CultureInfo.InvariantCulture)}; {replacement.ToString("R", CultureInfo.InvariantCulture)} is used instead.", LogTag);
+        return replacement;
+    }
+
+    private static float FiniteFloat(string key, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            return value;
+        }
+
+        var replacement = float.IsNaN(value) ? 0f : value > 0 ? float.MaxValue : -float.MaxValue;
+        Log.Error($"Save key \"{key}\" was {value.ToString(CultureInfo.InvariantCulture)}; {replacement.ToString("R", CultureInfo.InvariantCulture)} is used instead.", LogTag);
         return replacement;
     }
 

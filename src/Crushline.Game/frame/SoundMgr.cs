@@ -31,9 +31,17 @@ public class SoundMgr : SingletonMonoBehavior<SoundMgr>
         bgSource.Play();
     }
 
-    /// <summary>Plays a sound once; the same sound asked for again within <see cref="playCD"/> seconds is skipped.</summary>
+    /// <summary>
+    /// Plays a sound once, unless the player switched sounds off; the same sound asked for again within
+    /// <see cref="playCD"/> seconds is skipped.
+    /// </summary>
     public void PlaySound(string name)
     {
+        if (!SettingsMgr.Instance.OpenSound)
+        {
+            return;
+        }
+
         if (playRecord.TryGetValue(name, out var last) && Time.GameTime - last < playCD)
         {
             return;

@@ -12,6 +12,10 @@ public class TimeMgr : Singleton<TimeMgr>
 
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
+    // The stamps a DateTime can hold, a day inside either end.
+    private static readonly long MinStamp = (long)(DateTime.MinValue.AddDays(1) - Epoch).TotalSeconds;
+    private static readonly long MaxStamp = (long)(DateTime.MaxValue.AddDays(-1) - Epoch).TotalSeconds;
+
     private int m_countMinute;
     private DateTime m_lastDateTime;
     private bool m_initialised;
@@ -91,7 +95,17 @@ public class TimeMgr : Singleton<TimeMgr>
         return (long)Math.Round(inSeconds ? span.TotalSeconds : span.TotalMilliseconds, MidpointRounding.ToEven);
     }
 
-    public DateTime TimeSpanToDateTime(long seconds) => Epoch.AddSeconds(seconds);
+    /// <summary>The time of a saved stamp; one beyond the calendar (a damaged save) reads as 1970 with a warning.</summary>
+    public DateTime TimeSpanToDateTime(long seconds)
+    {
+        if (seconds >= MinStamp && seconds <= MaxStamp)
+        {
+            return Epoch.AddSeconds(seconds);
+        }
+
+        Crushline.Engine.Logging.Log.Warning($"The time stamp {seconds} lies beyond the calendar: 1970 is used.", nameof(TimeMgr));
+        return Epoch;
+    }
 
     public string GetTimeDesc() => LocalSave.FormatDateTime(WallClock.Now);
 

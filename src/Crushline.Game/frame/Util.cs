@@ -24,8 +24,11 @@ public static class Util
         }
     }
 
-    /// <summary>Parses a double; a text that does not parse reads as 0 and is logged.</summary>
-    public static bool TryDoubleParse(string? text, out double value)
+    /// <summary>
+    /// Parses a double in the invariant culture; a text that does not parse reads as 0 and is logged under
+    /// <paramref name="subsystem"/>'s tag, naming <paramref name="key"/>, so the log says whose value it was.
+    /// </summary>
+    public static bool TryDoubleParse(string? text, out double value, string key, string subsystem)
     {
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
         {
@@ -33,7 +36,7 @@ public static class Util
         }
 
         value = 0;
-        Log.Error(text + " Error:" + "the text is not a number");
+        Log.Error($"\"{key}\" holds \"{text}\", which is not a number: 0 is used.", subsystem);
         return false;
     }
 

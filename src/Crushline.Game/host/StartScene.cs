@@ -50,6 +50,11 @@ public static class StartScene
             fps.Name = "FPSDisplay";
         }
 
+        if (LocalAssetMgr.Instance.Load_UIPrefab("SaveWarning")?.Instantiate(uiRoot.systemCanvas?.Transform) is { } saveWarning)
+        {
+            saveWarning.Name = "SaveWarning";
+        }
+
         return uiRoot;
     }
 }

@@ -7,6 +7,9 @@ public class BaseRefDataMgr<T> : Singleton<T> where T : BaseRefDataMgr<T>, new()
     /// <summary>Table loads started and not yet finished.</summary>
     public static int pendings;
 
+    /// <summary>The tables of the last load that gave no row, by name, with why ("missing", "empty or only a header").</summary>
+    public static readonly Dictionary<string, string> EmptyTables = new(StringComparer.Ordinal);
+
     /// <summary>Same conversion of list elements as the rows use.</summary>
     public static object? ParseValue(Type type, string? text) => RefBase.ParseValue(type, text);
 
@@ -45,7 +48,21 @@ public class BaseRefDataMgr<T> : Singleton<T> where T : BaseRefDataMgr<T>, new()
         pendings++;
         try
         {
-            LocalAssetMgr.Instance.Load_RefData(name, asset => D2TableMgr.LoadByTable(table, D2TableMgr.LoadTable(asset, 2, 3)));
+            LocalAssetMgr.Instance.Load_RefData(name, asset =>
+            {
+                if (asset is null)
+                {
+                    EmptyTables[name] = "missing";
+                    return;
+                }
+
+                var parsed = D2TableMgr.LoadTable(asset, 2, 3);
+                D2TableMgr.LoadByTable(table, parsed);
+                if (table.Count == 0)
+                {
+                    EmptyTables[name] = parsed.Count == 0 ? "empty or only a header" : "without a row that could be read";
+                }
+            });
         }
         catch (Exception e)
         {

@@ -42,6 +42,7 @@ public static class D2TableMgr
                     return table;
                 }
 
+                ReportDoubledColumns(tableName, number, columns);
                 continue;
             }
 
@@ -61,6 +62,11 @@ public static class D2TableMgr
             {
                 Log.Error(string.Format(RefBase.TableCulture, "这是一个空行,表:{0} , 行:{1}", tableName, number), RefBase.LogTag);
                 continue;
+            }
+
+            if (fields.Length != columns.Length)
+            {
+                ReportCellCount(tableName, number, columns, fields.Length);
             }
 
             var row = new Dictionary<string, string>(columns.Length, StringComparer.Ordinal);
@@ -83,6 +89,52 @@ public static class D2TableMgr
         }
 
         return table;
+    }
+
+    // A column named twice: every row's later cell overwrites the earlier one under the same name.
+    private static void ReportDoubledColumns(string tableName, int line, string[] columns)
+    {
+        for (var j = 1; j < columns.Length; j++)
+        {
+            var first = Array.IndexOf(columns, columns[j], 0, j);
+            if (first >= 0)
+            {
+                Log.Error(
+                    string.Format(
+                        RefBase.TableCulture,
+                        "Table \"{0}\" line {1}: column \"{2}\" is named twice (columns {3} and {4}); the cells of column {4} are the ones read",
+                        tableName,
+                        line,
+                        columns[j],
+                        first + 1,
+                        j + 1),
+                    RefBase.LogTag);
+            }
+        }
+    }
+
+    // A stray or missing tab shifts a row's cells under the wrong columns, so the count must match the header.
+    private static void ReportCellCount(string tableName, int line, string[] columns, int cells)
+    {
+        var message = cells > columns.Length
+            ? string.Format(
+                RefBase.TableCulture,
+                "Table \"{0}\" line {1}: {2} cells for {3} columns; the cells from column {4} on belong to no column and are ignored",
+                tableName,
+                line,
+                cells,
+                columns.Length,
+                columns.Length + 1)
+            : string.Format(
+                RefBase.TableCulture,
+                "Table \"{0}\" line {1}: {2} cells for {3} columns; column {4} (\"{5}\") and those after it are missing and read as empty",
+                tableName,
+                line,
+                cells,
+                columns.Length,
+                cells + 1,
+                columns[cells]);
+        Log.Error(message, RefBase.LogTag);
     }
 
     /// <summary>Builds a row object for every parsed row; a row that fails is logged and left out. Always true.</summary>

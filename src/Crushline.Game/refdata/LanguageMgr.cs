@@ -38,11 +38,11 @@ public class LanguageMgr : Singleton<LanguageMgr>
         languageDic.Add((int)SystemLanguage.Indonesian, "Bahasa Indonesia");
         languageDic.Add((int)SystemLanguage.Italian, "Italiano");
         languageDic.Add((int)SystemLanguage.Japanese, "日本語");
-        languageDic.Add((int)SystemLanguage.Korean, "한국인");
+        languageDic.Add((int)SystemLanguage.Korean, "한국어");
         languageDic.Add((int)SystemLanguage.Portuguese, "português");
         languageDic.Add((int)SystemLanguage.Russian, "русский");
         languageDic.Add((int)SystemLanguage.Thai, "ไทย");
-        languageDic.Add((int)SystemLanguage.Turkish, "Türk");
+        languageDic.Add((int)SystemLanguage.Turkish, "Türkçe");
         languageDic.Add((int)SystemLanguage.Vietnamese, "Tiếng Việt");
 
         if (LocalSave.HasKey(CUR_LANGUAGE_KEY))

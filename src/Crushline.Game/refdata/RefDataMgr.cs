@@ -17,11 +17,28 @@ public class RefDataMgr : BaseRefDataMgr<RefDataMgr>
 
     public bool IsLoaded => LoadedCount == TableCount;
 
+    /// <summary>
+    /// Why the game cannot start on the loaded tables (a table it cannot run without is missing, empty or lacks
+    /// its first row), or null. The start-up stops on it, and the command line exits with it.
+    /// </summary>
+    public string? StartProblem { get; private set; }
+
+    /// <summary>The tables the game cannot run without, each with the row that must be there.</summary>
+    private static (string Table, Func<bool> HasFirstRow, string FirstRow)[] Required() =>
+    [
+        (D2TableMgr.TableName(typeof(RefWorld)), () => RefWorld.cacheMap.ContainsKey(1), "world 1"),
+        (D2TableMgr.TableName(typeof(RefFloor)), () => RefFloor.cacheMap.ContainsKey(1), "floor 1"),
+        (D2TableMgr.TableName(typeof(RefProduct)), () => RefProduct.cacheMap.ContainsKey(1), "level 1"),
+        (D2TableMgr.TableName(typeof(RefUnits)), () => RefUnits.cacheMap.ContainsKey(0), "unit 0"),
+        (D2TableMgr.TableName(typeof(RefLanguage)), () => RefLanguage.cacheMap.Count > 0, "a first text"),
+    ];
+
     /// <summary>The start-up load: each table is parsed and stored before the next one starts.</summary>
     public IEnumerator Init()
     {
         Log.Info("RefDataMgr Init Start!!!", RefBase.LogTag);
         LoadedCount = 0;
+        EmptyTables.Clear();
         List<IEnumerator> routines =
         [
             Co_LoadGeneric(RefWorld.cacheMap),
@@ -48,6 +65,7 @@ public class RefDataMgr : BaseRefDataMgr<RefDataMgr>
             LoadedCount++;
         }
 
+        CheckTables();
         Log.Info("RefDataMgr Init End!!!", RefBase.LogTag);
     }
 
@@ -55,6 +73,7 @@ public class RefDataMgr : BaseRefDataMgr<RefDataMgr>
     public void InitBasic()
     {
         LoadedCount = 0;
+        EmptyTables.Clear();
         LoadGeneric(RefWorld.cacheMap);
         LoadGeneric(RefShop.cacheMap);
         LoadGeneric(RefAchievement.cacheMap);
@@ -72,5 +91,32 @@ public class RefDataMgr : BaseRefDataMgr<RefDataMgr>
         LoadGeneric(RefProduct.cacheMap);
         LoadGeneric(RefTransport.cacheMap);
         LoadedCount = TableCount;
+        CheckTables();
+    }
+
+    /// <summary>
+    /// A table the game cannot run without that gave nothing, or lacks its first row, stops the start with a
+    /// message naming it; any other empty table is only a warning, as the game runs without its content.
+    /// </summary>
+    private void CheckTables()
+    {
+        StartProblem = null;
+        foreach (var (table, hasFirstRow, firstRow) in Required())
+        {
+            var why = EmptyTables.TryGetValue(table, out var empty) ? empty : hasFirstRow() ? null : $"without {firstRow}";
+            if (why is not null && StartProblem is null)
+            {
+                StartProblem = $"The table \"{table}\" is {why}: the game cannot start without it. Reinstall the game to restore its tables.";
+                Log.Error(StartProblem, RefBase.LogTag);
+            }
+        }
+
+        foreach (var (table, why) in EmptyTables)
+        {
+            if (!Array.Exists(Required(), r => r.Table == table))
+            {
+                Log.Warning($"The table \"{table}\" is {why}: the game runs without its rows.", RefBase.LogTag);
+            }
+        }
     }
 }

@@ -13,6 +13,12 @@ public sealed class SDKBundleSettings
 {
     public const string ResourcePath = "SDKBundle/Settings";
 
+    /// <summary>The ranges publisher numbers are kept in: a load of a minute, an advert of two, a day between interstitials.</summary>
+    public const float MaxLoadSeconds = 60f;
+    public const float MaxAdvertSeconds = 120f;
+    public const float MaxIntervalSeconds = 86400f;
+    public const double MaxRevenue = 10.0;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         IncludeFields = true,
@@ -93,7 +99,47 @@ public sealed class SDKBundleSettings
         }
     }
 
-    /// <summary>Reads a record from JSON; fields it leaves out keep their defaults.</summary>
-    public static SDKBundleSettings Parse(string json) =>
-        JsonSerializer.Deserialize<SDKBundleSettings>(json, Json) ?? new SDKBundleSettings();
+    /// <summary>Reads a record from JSON; fields it leaves out keep their defaults, numbers out of range are clamped.</summary>
+    public static SDKBundleSettings Parse(string json)
+    {
+        var settings = JsonSerializer.Deserialize<SDKBundleSettings>(json, Json) ?? new SDKBundleSettings();
+        settings.ClampToRanges();
+        return settings;
+    }
+
+    /// <summary>
+    /// A rate above 1 or below 0, a negative or day-long advert, a load that never ends: a typo in the file would
+    /// otherwise break every advert. Each number is brought into its range with a warning naming the field (the
+    /// numbers are no secrets); one that is no number at all takes the default.
+    /// </summary>
+    public void ClampToRanges()
+    {
+        var defaults = new SDKBundleSettings();
+        localAdFillRate = Clamp(nameof(localAdFillRate), localAdFillRate, 0f, 1f, defaults.localAdFillRate);
+        localAdDisplayFailRate = Clamp(nameof(localAdDisplayFailRate), localAdDisplayFailRate, 0f, 1f, defaults.localAdDisplayFailRate);
+        localAdLoadSeconds = Clamp(nameof(localAdLoadSeconds), localAdLoadSeconds, 0f, MaxLoadSeconds, defaults.localAdLoadSeconds);
+        localAdSeconds = Clamp(nameof(localAdSeconds), localAdSeconds, 0f, MaxAdvertSeconds, defaults.localAdSeconds);
+        localAdRevenue = Clamp(nameof(localAdRevenue), localAdRevenue, 0.0, MaxRevenue, defaults.localAdRevenue);
+        firstOpenInterstitialIntervalTime = Clamp(nameof(firstOpenInterstitialIntervalTime), firstOpenInterstitialIntervalTime, 0f, MaxIntervalSeconds, defaults.firstOpenInterstitialIntervalTime);
+        OpenInterstitialIntervalTime = Clamp(nameof(OpenInterstitialIntervalTime), OpenInterstitialIntervalTime, 0f, MaxIntervalSeconds, defaults.OpenInterstitialIntervalTime);
+        interstitialIntervalTime = Clamp(nameof(interstitialIntervalTime), interstitialIntervalTime, 0f, MaxIntervalSeconds, defaults.interstitialIntervalTime);
+    }
+
+    private static T Clamp<T>(string field, T value, T min, T max, T fallback)
+        where T : struct, System.Numerics.IFloatingPoint<T>
+    {
+        if (!T.IsFinite(value))
+        {
+            KrLog.LogW("KrSDKBundle", $"Setting {field} is {value}, not a number: {fallback} is used.");
+            return fallback;
+        }
+
+        var clamped = T.Clamp(value, min, max);
+        if (clamped != value)
+        {
+            KrLog.LogW("KrSDKBundle", $"Setting {field} is {value}, outside {min} to {max}: {clamped} is used.");
+        }
+
+        return clamped;
+    }
 }

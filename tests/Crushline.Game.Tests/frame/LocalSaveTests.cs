@@ -114,16 +114,75 @@ public sealed class LocalSaveTests : IDisposable
         Assert.Equal(2, _log.Messages(LogLevel.Error).Count(m => m.Contains("is used instead", StringComparison.Ordinal)));
     }
 
-    [Theory]
-    [InlineData("Infinity", double.MaxValue)]
-    [InlineData("-1e999", -double.MaxValue)]
-    [InlineData("NaN", 0.0)]
-    public void Non_finite_text_already_in_a_save_reads_as_a_finite_amount(string text, double expected)
+    public static TheoryData<string, Action, Func<double>, double, string> AbsurdValues() => new()
     {
-        LocalSave.SetString("d", text);
+        { "double Infinity", () => LocalSave.SetString("k", "Infinity"), () => LocalSave.GetDouble("k", 2.5), 2.5, "2.5" },
+        { "double -1e999", () => LocalSave.SetString("k", "-1e999"), () => LocalSave.GetDouble("k", 0), 0, "0" },
+        { "double NaN", () => LocalSave.SetString("k", "NaN"), () => LocalSave.GetDouble("k", 1), 1, "1" },
+        { "whole NaN", () => LocalSave.SetString("k", "NaN"), () => LocalSave.GetWholeDouble("k", 4), 4, "4" },
+        { "float NaN", () => LocalSave.Store.SetFloat("k", float.NaN), () => LocalSave.GetFloat("k", 90f), 90, "90" },
+        { "float Infinity", () => LocalSave.Store.SetFloat("k", float.PositiveInfinity), () => LocalSave.GetFloat("k", 90f), 90, "90" },
+        { "float -Infinity", () => LocalSave.Store.SetFloat("k", float.NegativeInfinity), () => LocalSave.GetFloat("k", 0.5f), 0.5, "0.5" },
+        { "balance Infinity", () => LocalSave.SetString("k", "Infinity"), () => LocalSave.GetBalance("k"), 0, "0" },
+        { "balance 1e999", () => LocalSave.SetString("k", "1e999"), () => LocalSave.GetBalance("k"), 0, "0" },
+        { "balance NaN", () => LocalSave.SetString("k", "NaN"), () => LocalSave.GetBalance("k"), 0, "0" },
+        { "balance negative", () => LocalSave.SetString("k", "-5000"), () => LocalSave.GetBalance("k"), 0, "0" },
+    };
 
-        Assert.Equal(expected, LocalSave.GetDouble("d"));
-        Assert.Single(_log.Messages(LogLevel.Error));
+    [Theory]
+    [MemberData(nameof(AbsurdValues))]
+    public void An_absurd_saved_number_reads_as_its_default_with_a_warning_and_the_default_is_written_back(
+        string name, Action store, Func<double> read, double expected, string written)
+    {
+        store();
+        Reopen();
+
+        Assert.True(expected == read(), name);
+        Assert.Contains("\"k\"", Assert.Single(_log.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+        Reopen();
+        var entry = LocalSave.Store.GetEntries().Single();
+        var raw = entry.Type == StoreValueType.Float ? entry.FloatValue.ToString("R", CultureInfo.InvariantCulture) : entry.StringValue;
+        Assert.True(written == raw, $"{name}: wrote back {raw}");
+        Assert.True(expected == read(), name);
+        Assert.Single(_log.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("123456789012", 123456789012.0)]
+    [InlineData("0", 0.0)]
+    [InlineData("0.25", 0.25)]
+    public void A_sound_balance_reads_as_it_is(string text, double expected)
+    {
+        LocalSave.SetString("Gold", text);
+
+        Assert.Equal(expected, LocalSave.GetBalance("Gold"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, float.MaxValue)]
+    [InlineData(float.NegativeInfinity, -float.MaxValue)]
+    public void A_float_that_is_no_finite_number_never_reaches_the_save(float value, float saved)
+    {
+        LocalSave.SetFloat("f", value);
+        Reopen();
+
+        Assert.Equal(saved, LocalSave.Store.GetFloat("f"));
+        Assert.Contains("\"f\"", Assert.Single(_log.Messages(LogLevel.Error)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("12/31/9999 11:59:59 PM")]
+    [InlineData("1/1/0001 12:00:00 AM")]
+    [InlineData("6/1/9999 8:00:00 AM")]
+    public void A_date_at_the_edge_of_the_calendar_reads_as_the_default_with_a_warning(string text)
+    {
+        LocalSave.SetString("LAST_DATE_TIME", text);
+        var fallback = new DateTime(2026, 12, 22);
+
+        Assert.Equal(fallback, LocalSave.GetDateTime("LAST_DATE_TIME", fallback));
+        Assert.Contains(text, Assert.Single(_log.Messages(LogLevel.Warning)), StringComparison.Ordinal);
     }
 
     [Fact]

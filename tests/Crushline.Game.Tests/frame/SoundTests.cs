@@ -52,6 +52,24 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void The_sound_switch_silences_the_sounds_but_not_the_music_and_is_saved()
+    {
+        SettingsMgr.Instance.Init();
+        Assert.True(SettingsMgr.Instance.OpenSound);
+        SettingsMgr.Instance.OpenSound = false;
+
+        SoundMgr.Instance.PlaySound(GameSounds.Coin);
+        SoundMgr.Instance.PlayMusic(GameSounds.Music);
+        SettingsMgr.Instance.Init();
+
+        Assert.Equal(["music_loop"], _device.Played);
+        Assert.False(SettingsMgr.Instance.OpenSound);
+        SettingsMgr.Instance.OpenSound = true;
+        SoundMgr.Instance.PlaySound(GameSounds.Coin);
+        Assert.Equal(["music_loop", "coin"], _device.Played);
+    }
+
+    [Fact]
     public void A_button_click_taps_and_a_collect_rings_a_coin()
     {
         GameSounds.Instance.InitMsg();

@@ -33,6 +33,32 @@ public class TimeMgrTests
         Assert.Equal(0, TimeMgr.Instance.DayInterval);
     }
 
+    [Theory]
+    [InlineData("12/31/9999 11:59:59 PM")]
+    [InlineData("1/1/0001 12:00:00 AM")]
+    [InlineData("not a date")]
+    public void A_last_day_at_the_edge_of_the_calendar_or_unreadable_counts_as_yesterday_and_the_game_runs_on(string saved)
+    {
+        LocalSave.SetString(TimeMgr.LAST_DATE_TIME, saved);
+
+        TimeMgr.Instance.Init();
+        Assert.Equal(1, TimeMgr.Instance.DayInterval);
+        _game.RunSeconds(2);
+
+        Assert.Equal(new DateTime(2026, 12, 23), TimeMgr.Instance.LastDateTime);
+        Assert.Equal("00:00:09", _ticks[0]);
+    }
+
+    [Theory]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    [InlineData(300_000_000_000L)]
+    public void A_time_stamp_beyond_the_calendar_reads_as_1970_rather_than_throwing(long seconds)
+    {
+        Assert.Equal(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc), TimeMgr.Instance.TimeSpanToDateTime(seconds));
+        Assert.Equal(new DateTime(2026, 12, 23, 0, 0, 0, DateTimeKind.Utc), TimeMgr.Instance.TimeSpanToDateTime(1_797_984_000));
+    }
+
     [Fact]
     public void The_countdown_reaches_midnight_and_the_daily_reset_runs_once()
     {

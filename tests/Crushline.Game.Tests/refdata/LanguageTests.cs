@@ -61,7 +61,8 @@ public sealed class LanguageTests : IDisposable
     [InlineData(6, "简体中文")]
     [InlineData(40, "简体中文")]
     [InlineData(41, "繁體中文")]
-    [InlineData(23, "한국인")]
+    [InlineData(23, "한국어")]
+    [InlineData(37, "Türkçe")]
     [InlineData(99, "English")]
     public void Languages_are_named_in_their_own_words(int code, string expected)
     {
@@ -77,6 +78,18 @@ public sealed class LanguageTests : IDisposable
         LanguageMgr.Instance.Init();
 
         Assert.Equal([10, 40, 41, 15, 34, 14, 20, 21, 22, 23, 28, 30, 36, 37, 39], LanguageMgr.Instance.languageDic.Keys);
+    }
+
+    [Fact]
+    public void The_fonts_are_made_for_the_names_the_language_window_shows()
+    {
+        LanguageMgr.Instance.Init();
+        var script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "tools", "make_fonts.py"));
+
+        foreach (var name in LanguageMgr.Instance.languageDic.Values)
+        {
+            Assert.Contains("\"" + name + "\"", script, StringComparison.Ordinal);
+        }
     }
 
     /// <summary>Language code, key, text shown.</summary>

@@ -46,12 +46,72 @@ public sealed class RefDataMgrTests : IDisposable
         var routine = RunInEngine(RefDataMgr.Instance.Init());
 
         Assert.True(routine.IsDone);
-        Assert.Equal(["Failed Load_RefData from refdata/units"], _context.Errors);
+        Assert.Equal(["Failed Load_RefData from refdata/units", RefDataMgr.Instance.StartProblem], _context.Errors);
+        Assert.Contains("\"units\" is missing", RefDataMgr.Instance.StartProblem, StringComparison.Ordinal);
         Assert.Empty(RefUnits.cacheMap);
         Assert.Equal(2, RefProduct.cacheMap.Count);
         Assert.Equal(0, RefDataMgr.pendings);
         Assert.True(RefDataMgr.Instance.IsLoaded);
         Directory.Delete(root, recursive: true);
+    }
+
+    public static TheoryData<string, string?, string> BrokenTables() => new()
+    {
+        { "world", "1\t", "\"world\" is without world 1" },
+        { "world", "", "\"world\" is empty or only a header" },
+        { "floor", null, "\"floor\" is missing" },
+        { "product", "", "\"product\" is empty or only a header" },
+        { "units", "0\t", "\"units\" is without unit 0" },
+        { "language", "", "\"language\" is empty or only a header" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTables))]
+    public void A_table_the_game_cannot_run_without_that_is_missing_empty_or_lacks_its_first_row_stops_the_start(string table, string? dropRowsStartingWith, string expected)
+    {
+        var root = RefDataTestContext.CopyFixture();
+        var file = Path.Combine(root, "refdata", table + ".txt");
+        if (dropRowsStartingWith is null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            var lines = File.ReadAllLines(file);
+            File.WriteAllLines(file, lines.Take(2).Concat(dropRowsStartingWith.Length == 0 ? [] : lines.Skip(2).Where(l => !l.StartsWith(dropRowsStartingWith, StringComparison.Ordinal))));
+        }
+
+        RefDataTestContext.UseAssets(root);
+
+        RefDataMgr.Instance.InitBasic();
+
+        Assert.Contains(expected, RefDataMgr.Instance.StartProblem, StringComparison.Ordinal);
+        Assert.Contains(_context.Errors, e => e == RefDataMgr.Instance.StartProblem);
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
+    public void Another_table_left_with_only_its_header_is_a_warning_naming_it_and_the_start_goes_on()
+    {
+        var root = RefDataTestContext.CopyFixture();
+        var file = Path.Combine(root, "refdata", "spin.txt");
+        File.WriteAllLines(file, File.ReadAllLines(file).Take(2));
+        RefDataTestContext.UseAssets(root);
+
+        RefDataMgr.Instance.InitBasic();
+
+        Assert.Null(RefDataMgr.Instance.StartProblem);
+        Assert.Contains("\"spin\" is empty or only a header", Assert.Single(_context.Logs.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
+    public void The_shipped_and_fixture_tables_let_the_game_start()
+    {
+        RefDataMgr.Instance.InitBasic();
+
+        Assert.Null(RefDataMgr.Instance.StartProblem);
+        Assert.Empty(_context.Logs.Messages(LogLevel.Warning));
     }
 
     [Fact]

@@ -139,6 +139,10 @@ public class AnalyticsTests : IDisposable
         {
         }
 
+        public void SetConsent(bool granted)
+        {
+        }
+
         public void NewDesignEvent(string eventName) => Design.Add(eventName);
 
         public void NewProgressionEvent(AnalyticsProgressionStatus status, string progression01, string? progression02, string? progression03, IReadOnlyDictionary<string, object>? customFields, bool mergeFields)

@@ -43,4 +43,37 @@ public class CrashReportTests : IDisposable
         using var reopened = KeyValueStore.Open(savePath);
         Assert.Equal(7, reopened.GetInt("Floor_1_0_Level"));
     }
+
+    [Fact]
+    public void A_crash_report_is_written_even_when_the_log_fails()
+    {
+        var previous = Log.FailureOutput;
+        Log.FailureOutput = TextWriter.Null;
+        var broken = new BrokenSink();
+        Log.AddSink(broken);
+        try
+        {
+            var path = LocalCrashCatcher.Report(new InvalidOperationException("the press overheated"), terminating: false);
+
+            Assert.NotNull(path);
+            Assert.Contains("the press overheated", File.ReadAllText(path), StringComparison.Ordinal);
+            Assert.True(broken.Failed);
+        }
+        finally
+        {
+            Log.RemoveSink(broken);
+            Log.FailureOutput = previous;
+        }
+    }
+
+    private sealed class BrokenSink : ILogSink
+    {
+        public bool Failed { get; private set; }
+
+        public void Write(in LogEntry entry)
+        {
+            Failed = true;
+            throw new IOException("No space left on device");
+        }
+    }
 }

@@ -45,5 +45,37 @@ public class SettingsRecordTests : IDisposable
         Assert.DoesNotContain("SECRET", error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("localAdFillRate", "-0.5", 0f)]
+    [InlineData("localAdFillRate", "7", 1f)]
+    [InlineData("localAdDisplayFailRate", "1.5", 1f)]
+    [InlineData("localAdSeconds", "-3", 0f)]
+    [InlineData("localAdSeconds", "86400", SDKBundleSettings.MaxAdvertSeconds)]
+    [InlineData("localAdLoadSeconds", "1e9", SDKBundleSettings.MaxLoadSeconds)]
+    [InlineData("localAdLoadSeconds", "-1", 0f)]
+    [InlineData("interstitialIntervalTime", "-10", 0f)]
+    [InlineData("localAdRevenue", "-1", 0f)]
+    public void A_publisher_number_out_of_its_range_is_clamped_with_a_warning_naming_it(string field, string value, float expected)
+    {
+        Write($$"""{ "{{field}}": {{value}} }""");
+
+        var settings = SDKBundleSettings.Load()!;
+
+        var read = typeof(SDKBundleSettings).GetField(field)!.GetValue(settings)!;
+        Assert.Equal(expected, Convert.ToSingle(read, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Contains(field, Assert.Single(_context.Logs.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Numbers_inside_their_ranges_are_read_as_they_are()
+    {
+        Write("""{ "localAdFillRate": 0.25, "localAdSeconds": 0, "localAdLoadSeconds": 60, "localAdDisplayFailRate": 1 }""");
+
+        var settings = SDKBundleSettings.Load()!;
+
+        Assert.Equal((0.25f, 0f, 60f, 1f), (settings.localAdFillRate, settings.localAdSeconds, settings.localAdLoadSeconds, settings.localAdDisplayFailRate));
+        Assert.Empty(_context.Logs.Messages(LogLevel.Warning));
+    }
+
     private void Write(string json) => File.WriteAllText(Path.Combine(_root, "SDKBundle", "Settings.json"), json);
 }

@@ -23,7 +23,7 @@ public static class ShippedText
     public static readonly string[] LanguageNames =
     [
         "English", "简体中文", "繁體中文", "Deutsch", "Español", "français", "Bahasa Indonesia", "Italiano", "日本語",
-        "한국인", "português", "русский", "ไทย", "Türk", "Tiếng Việt",
+        "한국어", "português", "русский", "ไทย", "Türkçe", "Tiếng Việt",
     ];
 
     /// <summary>Every data row of the language table, by column name.</summary>

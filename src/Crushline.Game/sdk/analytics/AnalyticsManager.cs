@@ -20,11 +20,12 @@ public static class AnalyticsManager
 
     /// <summary>
     /// Starts app analytics, social events and attribution. <paramref name="consent"/> is the player's answer and
-    /// each service is told it, now and whenever the player answers again.
+    /// each of the four services (game analytics too) is told it, now and whenever the player answers again.
     /// </summary>
     public static void Initialize(SDKBundleSettings settings, bool consent)
     {
         Settings = settings;
+        SDKServices.Instance.GameAnalytics.SetConsent(consent);
         KrLog.Log(Tag, "Initializing FirebaseMgr");
         AppAnalyticsMgr.Instance.Init(consent);
         KrLog.Log(Tag, "Initializing Facebook");
@@ -189,6 +190,7 @@ public static class AnalyticsManager
     private static void OnConsentChanged()
     {
         var consent = ConsentMgr.Instance.HasUserConsent;
+        SDKServices.Instance.GameAnalytics.SetConsent(consent);
         SDKServices.Instance.AppAnalytics.SetConsent(consent);
         SDKServices.Instance.SocialEvents.SetConsent(consent);
         SDKServices.Instance.Attribution.SetConsent(consent);

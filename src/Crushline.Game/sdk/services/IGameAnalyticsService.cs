@@ -9,6 +9,9 @@ public interface IGameAnalyticsService
 
     void ConfigureBuild(string build);
 
+    /// <summary>The player's answer to the consent question, as the other analytics services are told it.</summary>
+    void SetConsent(bool granted);
+
     void NewDesignEvent(string eventName);
 
     void NewProgressionEvent(

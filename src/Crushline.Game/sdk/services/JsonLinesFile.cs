@@ -8,7 +8,8 @@ namespace Korvane;
 
 /// <summary>
 /// One stand-in service's record: a file of JSON lines under "analytics/" in the data folder, each line an object
-/// that starts with the wall-clock time. Nothing leaves the machine.
+/// that starts with the wall-clock time and ends with the consent state it was written under. Nothing leaves the
+/// machine.
 /// </summary>
 public sealed class JsonLinesFile
 {
@@ -18,6 +19,17 @@ public sealed class JsonLinesFile
     public JsonLinesFile(string fileName) => FileName = fileName;
 
     public string FileName { get; }
+
+    /// <summary>The consent answer the service was last told; null until it is told one.</summary>
+    public bool? Consent { get; set; }
+
+    /// <summary>How a line records the consent state it was written under: "granted", "declined" or "unknown".</summary>
+    public string ConsentText => Consent switch
+    {
+        true => "granted",
+        false => "declined",
+        null => "unknown",
+    };
 
     /// <summary>Where the lines go: "analytics/" + the file name, under the data folder in force.</summary>
     public string FilePath => Path.Combine(Application.DataPath, "analytics", FileName);
@@ -33,6 +45,9 @@ public sealed class JsonLinesFile
         {
             line[key] = Plain(value);
         }
+
+        // A line queued earlier brings the state it was written under; any other line is written under today's.
+        line.TryAdd("consent", ConsentText);
 
         try
         {

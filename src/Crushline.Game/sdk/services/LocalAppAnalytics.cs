@@ -8,7 +8,11 @@ public sealed class LocalAppAnalytics : IAppAnalyticsService
     // Like the real service, the check answers from a worker thread.
     public Task<int> CheckAndFixDependenciesAsync() => Task.Run(() => 0);
 
-    public void SetConsent(bool granted) => File.Write(("call", "consent"), ("granted", granted));
+    public void SetConsent(bool granted)
+    {
+        File.Consent = granted;
+        File.Write(("call", "consent"), ("granted", granted));
+    }
 
     public void LogEvent(string name) => File.Write(("event", name));
 

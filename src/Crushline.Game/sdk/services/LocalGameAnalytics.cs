@@ -28,6 +28,12 @@ public sealed class LocalGameAnalytics : IGameAnalyticsService
 
     public void ConfigureBuild(string build) => Write(("type", "build"), ("build", build));
 
+    public void SetConsent(bool granted)
+    {
+        File.Consent = granted;
+        Write(("call", "consent"), ("granted", granted));
+    }
+
     public void NewDesignEvent(string eventName) => Write(("type", "design"), ("event", eventName));
 
     public void NewProgressionEvent(
@@ -53,7 +59,8 @@ public sealed class LocalGameAnalytics : IGameAnalyticsService
         }
         else
         {
-            _early.Add(line);
+            // Held until the start, the line keeps the consent state it was written under.
+            _early.Add([.. line, ("consent", File.ConsentText)]);
         }
     }
 }

@@ -14,7 +14,11 @@ public sealed class LocalSocialEvents : ISocialEventsService
         onInit();
     }
 
-    public void SetConsent(bool granted) => File.Write(("call", "consent"), ("granted", granted));
+    public void SetConsent(bool granted)
+    {
+        File.Consent = granted;
+        File.Write(("call", "consent"), ("granted", granted));
+    }
 
     public void SetAutoLogAppEventsEnabled(bool enabled) => File.Write(("call", "autoLogAppEvents"), ("enabled", enabled));
 
