@@ -14,5 +14,6 @@ public static class ContentRegistry
         ShopWindowTemplates.Register();
         SettingWindowTemplates.Register();
         SaveWarningTemplates.Register();
+        TruckTemplates.Register();
     }
 }
