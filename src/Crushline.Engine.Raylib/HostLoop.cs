@@ -24,6 +24,9 @@ internal static class HostLoop
 
         var focused = true;
         var elapsed = 0.0;
+        var stats = options.StatsWriter is null ? null : new FrameStats();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var gameSeconds = 0.0;
         while (!window.CloseRequested && !game.WantsToQuit && (options.MaxSeconds is not { } limit || elapsed < limit))
         {
             var raw = window.FrameSeconds;
@@ -43,9 +46,28 @@ internal static class HostLoop
             }
 
             window.PollInput();
+            var before = System.Diagnostics.Stopwatch.GetTimestamp();
             game.Frame(dt);
+            var ticked = System.Diagnostics.Stopwatch.GetTimestamp();
             window.Draw(game, dt);
+            if (stats is not null)
+            {
+                var drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+                gameSeconds += dt;
+                var wall = System.Diagnostics.Stopwatch.GetElapsedTime(started, drawn).TotalSeconds;
+                var (shapes, calls) = window.LastDrawn;
+                stats.Add(
+                    wall,
+                    wall,
+                    gameSeconds,
+                    System.Diagnostics.Stopwatch.GetElapsedTime(before, ticked).TotalMilliseconds,
+                    double.IsFinite(window.LastDrawMilliseconds) ? window.LastDrawMilliseconds : System.Diagnostics.Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds,
+                    shapes,
+                    calls);
+            }
         }
+
+        options.StatsWriter?.WriteLine(stats!.Describe());
 
         var exitCode = 0;
         if (options.ScreenshotPath is { } requested)

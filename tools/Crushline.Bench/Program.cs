@@ -15,6 +15,8 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
 // The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
 //   dotnet run -c Release --project tools/Crushline.Bench -- world
+// The busiest world, headless (and busiest-save DIR writes its save for the window's --stats):
+//   dotnet run -c Release --project tools/Crushline.Bench -- busiest
 // The research window: opening it, and a frame while its list scrolls:
 //   dotnet run -c Release --project tools/Crushline.Bench -- research
 namespace Crushline.Bench;
@@ -50,7 +52,27 @@ public static class Program
             return 0;
         }
 
+        if (args is ["busiest-save", var saveDir])
+        {
+            BusiestWorld.Prepare(saveDir);
+            Console.WriteLine($"busiest world written to {saveDir}");
+            return 0;
+        }
+
         var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
+        if (args is ["busiest"])
+        {
+            try
+            {
+                BusiestWorld.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
         if (args is ["world"])
         {
             try
