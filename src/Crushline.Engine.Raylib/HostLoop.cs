@@ -25,7 +25,6 @@ internal static class HostLoop
         var focused = true;
         var elapsed = 0.0;
         var stats = options.StatsWriter is null ? null : new FrameStats();
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var gameSeconds = 0.0;
         while (!window.CloseRequested && !game.WantsToQuit && (options.MaxSeconds is not { } limit || elapsed < limit))
         {
@@ -52,13 +51,13 @@ internal static class HostLoop
             window.Draw(game, dt);
             if (stats is not null)
             {
+                // The window's own frame times are the run's real time (the warm-up and the frame rate go by them).
                 var drawn = System.Diagnostics.Stopwatch.GetTimestamp();
                 gameSeconds += dt;
-                var wall = System.Diagnostics.Stopwatch.GetElapsedTime(started, drawn).TotalSeconds;
                 var (shapes, calls) = window.LastDrawn;
                 stats.Add(
-                    wall,
-                    wall,
+                    elapsed,
+                    elapsed,
                     gameSeconds,
                     System.Diagnostics.Stopwatch.GetElapsedTime(before, ticked).TotalMilliseconds,
                     double.IsFinite(window.LastDrawMilliseconds) ? window.LastDrawMilliseconds : System.Diagnostics.Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds,
