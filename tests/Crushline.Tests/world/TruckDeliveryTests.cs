@@ -145,10 +145,18 @@ public sealed class TruckDeliveryTests : IDisposable
     [Fact]
     public void A_full_yard_without_trucks_stays_full_and_the_first_truck_bought_starts_loading_at_once()
     {
-        using var game = Prepare(trucks: 0, capacityLevel: 0, cubes: GroundInfo.MAX_AREA * GroundInfo.AREA_COUNT * GroundInfo.MAX_HEIGHT);
+        using var game = Prepare(trucks: 0, capacityLevel: 1, cubes: GroundInfo.MAX_AREA * GroundInfo.AREA_COUNT * GroundInfo.MAX_HEIGHT);
         game.RunSeconds(20);
         Assert.Equal(1800, Yard.CubeCount);
         Assert.Empty(View.truckList);
+
+        // Drawn: the top layer, and below it only the west and south rows of each area (11 of 36), which the camera sees.
+        var cubes = WorldViewMgr.Instance.view!.groundView.cubeList;
+        Assert.Equal(1800, cubes.Count);
+        Assert.Equal(360 + (4 * 10 * 11), cubes.Count(c => c.GameObject.ActiveSelf));
+        // The tenth cube from the top lies over one in the middle of an area.
+        var under = cubes[1790 - 360];
+        Assert.False(under.GameObject.ActiveSelf);
 
         // The first truck of world 1 is free; it is on the road at once and loads when it reaches the yard.
         var count = TransportMgr.Instance.GetCurList().First(t => t.refTransport.TransportType == TransportType.Count);
@@ -157,9 +165,12 @@ public sealed class TruckDeliveryTests : IDisposable
         Assert.Single(View.truckList);
         Assert.True(View.truckList[0].IsOnRoad);
         Assert.True(game.RunUntil(() => View.truckList[0].IsLoading, 15));
-        game.RunSeconds(0.5);
-        Assert.True(Yard.CubeCount < 1800);
+        Assert.True(game.RunUntil(() => View.truckList[0].curCount == 10, 5));
+        Assert.Equal(1790, Yard.CubeCount);
         Assert.Equal(1800, Yard.CubeCount + Yard.OnTheWay);
+
+        // The cube that was under the tenth one taken shows now.
+        Assert.True(under.GameObject.ActiveSelf);
     }
 
     [Fact]
