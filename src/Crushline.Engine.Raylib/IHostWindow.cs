@@ -35,6 +35,9 @@ internal interface IHostWindow
     /// </summary>
     double LastDrawMilliseconds => double.NaN;
 
+    /// <summary>The last frame drawn showed the game's own screen, not the host's loading splash.</summary>
+    bool LastFrameShowedGame => true;
+
     /// <summary>
     /// Draws the current state once more and writes that frame as a PNG at <paramref name="path"/>, sized like the
     /// window. Answers false with a reason when the file could not be written.

@@ -111,6 +111,8 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
 
     public double LastDrawMilliseconds { get; private set; } = double.NaN;
 
+    public bool LastFrameShowedGame { get; private set; }
+
     public void Draw(IHostedGame game, float deltaSeconds)
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -246,7 +248,8 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
             }
         }
 
-        if (_splashEnabled && ShowsSplash(game))
+        LastFrameShowedGame = !(_splashEnabled && ShowsSplash(game));
+        if (!LastFrameShowedGame)
         {
             _splash.Draw(game.StartupProgress, game.StartupText, GetScreenWidth(), GetScreenHeight(), deltaSeconds);
         }
