@@ -13,12 +13,16 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- ui
 // The production economy alone (a frame with thirty worlds, a profit refresh of every floor):
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
+// The research window: opening it, and a frame while its list scrolls:
+//   dotnet run -c Release --project tools/Crushline.Bench -- research
+// The main screen's HUD with both advert-boost counters running:
+//   dotnet run -c Release --project tools/Crushline.Bench -- hud
+// The progression windows (CEO, achievements, spin wheel) opening, scrolling and turning:
+//   dotnet run -c Release --project tools/Crushline.Bench -- progression-windows
 // The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
 //   dotnet run -c Release --project tools/Crushline.Bench -- world
 // The busiest world, headless (and busiest-save DIR writes its save for the window's --stats):
 //   dotnet run -c Release --project tools/Crushline.Bench -- busiest
-// The research window: opening it, and a frame while its list scrolls:
-//   dotnet run -c Release --project tools/Crushline.Bench -- research
 namespace Crushline.Bench;
 
 public static class Program
@@ -73,11 +77,37 @@ public static class Program
             }
         }
 
+        if (args is ["hud"])
+        {
+            try
+            {
+                HudBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
         if (args is ["world"])
         {
             try
             {
                 WorldViewBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
+        if (args is ["progression-windows"])
+        {
+            try
+            {
+                ProgressionWindowBench.Run(dir);
                 return 0;
             }
             finally

@@ -1,13 +1,16 @@
+using System.Runtime.CompilerServices;
 using Crushline.Engine.Timing;
 
 /// <summary>
 /// The two timed advert boosts: double gain (every product pays twice into the pending cash) and auto collect
-/// (the pending cash is banked once a second). Both last longer with research, count down in play time only and
-/// live in memory: a restart of the game ends them.
+/// (the pending cash is banked once a second). Both last longer with research and count down in play time only.
+/// The time left of each is saved, so a boost the player watched an advert for survives closing the game.
 /// </summary>
 public class ADMgr : Singleton<ADMgr>
 {
     public const string IS_FIRST_GAME = "IS_FIRST_GAME";
+    public const string DOUBLE_GAIN_LEFT = "AD_DOUBLE_GAIN_LEFT";
+    public const string AUTO_COLLECT_LEFT = "AD_AUTO_COLLECT_LEFT";
 
     private const float BaseDoubleSeconds = 300f;
     private const float BaseAutoSeconds = 600f;
@@ -17,6 +20,11 @@ public class ADMgr : Singleton<ADMgr>
     private bool m_doubleGainInUse;
     private bool m_autoInUse;
     private bool m_isFirstGame;
+
+    // The countdown goes out every frame; its arguments are made once and the seconds written into their box, so
+    // a running boost costs the bus no allocation.
+    private readonly object[] m_doubleCountArgs = [ADType.DoubleGain, 0f];
+    private readonly object[] m_autoCountArgs = [ADType.AutoCollect, 0f];
 
     /// <summary>Seconds left of double gain.</summary>
     public float doubleGainTimer { get; private set; }
@@ -50,6 +58,10 @@ public class ADMgr : Singleton<ADMgr>
             LocalSave.SetBool(IS_FIRST_GAME, false);
         }
 
+        doubleGainTimer = LoadLeft(DOUBLE_GAIN_LEFT, m_doubleDuration);
+        m_doubleGainInUse = doubleGainTimer > 0f;
+        autoTimer = LoadLeft(AUTO_COLLECT_LEFT, m_autoDuration);
+        m_autoInUse = autoTimer > 0f;
         InitMsg();
     }
 
@@ -57,6 +69,7 @@ public class ADMgr : Singleton<ADMgr>
     {
         Send.RegisterMsg(SendType.UseAD, UseAD);
         Send.RegisterMsg(SendType.ResearchRefresh, ResearchRefresh);
+        Send.RegisterMsg(SendType.SaveGame, SaveGame);
     }
 
     public void Clear() => ClearMsg();
@@ -65,6 +78,7 @@ public class ADMgr : Singleton<ADMgr>
     {
         Send.UnregisterMsg(SendType.UseAD, UseAD);
         Send.UnregisterMsg(SendType.ResearchRefresh, ResearchRefresh);
+        Send.UnregisterMsg(SendType.SaveGame, SaveGame);
     }
 
     /// <summary>Every frame of play: double gain first, then auto collect.</summary>
@@ -73,27 +87,43 @@ public class ADMgr : Singleton<ADMgr>
         var delta = Time.DeltaTime;
         if (m_doubleGainInUse)
         {
-            doubleGainTimer = UpdateCount(ADType.DoubleGain, doubleGainTimer, delta);
+            doubleGainTimer = UpdateCount(m_doubleCountArgs, doubleGainTimer, delta);
         }
 
         if (m_autoInUse)
         {
-            autoTimer = UpdateCount(ADType.AutoCollect, autoTimer, delta);
+            autoTimer = UpdateCount(m_autoCountArgs, autoTimer, delta);
         }
+    }
+
+    /// <summary>Writes the time left of both boosts; a boost that ran out writes 0.</summary>
+    public void SaveData()
+    {
+        LocalSave.SetFloat(DOUBLE_GAIN_LEFT, m_doubleGainInUse ? doubleGainTimer : 0f);
+        LocalSave.SetFloat(AUTO_COLLECT_LEFT, m_autoInUse ? autoTimer : 0f);
+    }
+
+    // A saved time that is not a number, negative or longer than a whole boost (an edited save) is cut to what a
+    // boost can have left.
+    private static float LoadLeft(string key, float duration)
+    {
+        var left = LocalSave.GetFloat(key, 0f);
+        return float.IsFinite(left) ? Math.Clamp(left, 0f, duration) : 0f;
     }
 
     // The end of a boost goes out as UseAD (false) before the last count of 0, so the HUD hides the row and its
     // counter still reads 0 when it is shown again.
-    private static float UpdateCount(ADType kind, float timer, float delta)
+    private static float UpdateCount(object[] countArgs, float timer, float delta)
     {
         timer -= delta;
         if (timer <= 0f)
         {
             timer = 0f;
-            Send.SendMsg(SendType.UseAD, false, kind);
+            Send.SendMsg(SendType.UseAD, false, countArgs[0]);
         }
 
-        Send.SendMsg(SendType.RefreshADCount, kind, timer);
+        Unsafe.Unbox<float>(countArgs[1]) = timer;
+        Send.SendMsg(SendType.RefreshADCount, countArgs);
         return timer;
     }
 
@@ -120,7 +150,11 @@ public class ADMgr : Singleton<ADMgr>
                 m_doubleGainInUse = enable;
                 break;
         }
+
+        SaveData();
     }
+
+    private void SaveGame(object[] args) => SaveData();
 
     // A running boost keeps its time left; only the next one is longer.
     private void ResearchRefresh(object[] args) => RefreshDuration();

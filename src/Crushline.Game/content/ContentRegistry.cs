@@ -5,15 +5,18 @@ public static class ContentRegistry
     {
         UiTemplates.Register();
         WindowTemplates.Register();
+        HudTemplates.Register();
         SdkWindowTemplates.Register();
-        WorldPanelTemplates.Register();
-        WorldTemplates.Register();
         ResearchWindowTemplates.Register();
         TransportWindowTemplates.Register();
         PrestigeWindowTemplates.Register();
         ShopWindowTemplates.Register();
         SettingWindowTemplates.Register();
         SaveWarningTemplates.Register();
+        ProgressionWindowTemplates.Register();
+        RewardWindowTemplates.Register();
+        WorldPanelTemplates.Register();
+        WorldTemplates.Register();
         TruckTemplates.Register();
     }
 }

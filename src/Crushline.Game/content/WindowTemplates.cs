@@ -6,7 +6,8 @@ using Crushline.Engine.UI;
 
 /// <summary>
 /// The window layouts, "ui/Win_" + window class, on the 1080 × 1920 reference: the loading screen and the
-/// windows of the other game states, which show a placeholder panel until their contents are built.
+/// windows of the other game states, which show a placeholder panel until their contents are built. The HUD's
+/// windows are in <see cref="HudTemplates"/>.
 /// </summary>
 public static class WindowTemplates
 {
@@ -15,8 +16,6 @@ public static class WindowTemplates
     public static void Register()
     {
         Templates.Register(Prefix + nameof(LoadingWindow), BuildLoading);
-        Templates.Register(Prefix + nameof(MainWindow), BuildMain);
-        Templates.Register(Prefix + nameof(TopDataWindow), BuildTopData);
         Templates.Register(Prefix + nameof(BattleWindow), () => BuildStatePanel<BattleWindow>(text => Util.SetText(text, "Battle mode coming soon")));
         Templates.Register(Prefix + nameof(GameOverWindow), () => BuildStatePanel<GameOverWindow>(text => Util.SetText(text, "Game over")));
     }
@@ -60,38 +59,6 @@ public static class WindowTemplates
 
         // The whole screen catches taps so that nothing behind the loading screen can be pressed.
         UiKit.Paint(UiKit.Stretch("Blocker", window.Transform), Color.Clear).Transform.SetAsFirstSibling();
-        return window;
-    }
-
-    // The HUD lies over the factory: only its bars catch taps, the rest of the screen belongs to the world.
-    private static GameObject BuildMain()
-    {
-        var window = UiKit.Window<MainWindow>(new WindowInfo());
-        var root = UiKit.Stretch("Root", window.Transform);
-        UiKit.Band("Top", root.Transform, 1f, 1f, -130f, 160f);
-
-        var bottom = UiKit.Band("Bottom", root.Transform, 0f, 0f, 0f, 220f);
-        UiKit.Paint(bottom, UiKit.SteelDark with { A = 0.94f });
-        UiKit.Paint(UiKit.Band("Edge", bottom.Transform, 1f, 1f, 0f, 8f), UiKit.Amber, raycast: false);
-        Util.SetText(UiKit.Write(UiKit.Stretch("Text", bottom.Transform, 24f), 44, UiKit.TextLight), "Factory controls coming soon");
-
-        UiKit.Stretch("FlyReward", root.Transform).GameObject.SetActive(false);
-        return window;
-    }
-
-    private static GameObject BuildTopData()
-    {
-        var window = UiKit.Window<TopDataWindow>(new WindowInfo());
-        var root = UiKit.Stretch("Root", window.Transform);
-
-        var bar = UiKit.Band("BG", root.Transform, 1f, 1f, 0f, 130f);
-        UiKit.Paint(bar, UiKit.SteelDeep with { A = 0.94f });
-        UiKit.Paint(UiKit.Band("Edge", bar.Transform, 0f, 0f, 0f, 6f), UiKit.SteelEdge, raycast: false);
-        Util.SetText(UiKit.Write(UiKit.Stretch("Text", bar.Transform, 16f), 40, UiKit.TextLight), "Balances coming soon");
-
-        UiKit.Box("Fly", root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(100f));
-        UiKit.Paint(UiKit.Stretch("Mask", root.Transform), Color.Clear).GameObject.SetActive(false);
-        UiKit.Stretch("LevelUp", root.Transform).GameObject.SetActive(false);
         return window;
     }
 

@@ -153,4 +153,39 @@ public sealed class ADMgrTests : IDisposable
         ADMgr.Instance.Init();
         Assert.False(ADMgr.Instance.IsFirstGame);
     }
+
+    // A saved time left that an edited or damaged save holds is cut to what a boost can have left.
+    [Theory]
+    [InlineData(120f, 120f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-5f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(100_000f, 300f)]
+    public void A_double_gain_boost_comes_back_from_the_save_with_its_time_left(float saved, float expected)
+    {
+        LocalSave.Store.SetFloat(ADMgr.DOUBLE_GAIN_LEFT, saved);
+        Start();
+
+        Assert.Equal(expected, Ads.doubleGainTimer);
+        Assert.Equal(expected > 0f, Ads.doubleGainInUse);
+        Assert.False(Ads.autoInUse);
+    }
+
+    [Fact]
+    public void The_time_left_of_both_boosts_is_saved_on_a_save_and_a_boost_that_ended_saves_none()
+    {
+        Start();
+        StartBoost(ADType.DoubleGain);
+        StartBoost(ADType.AutoCollect);
+        Play(60);
+        Send.SendMsg(SendType.SaveGame, Send.EmptyArgs);
+        Assert.InRange(LocalSave.GetFloat(ADMgr.DOUBLE_GAIN_LEFT), 239.9f, 240.1f);
+        Assert.InRange(LocalSave.GetFloat(ADMgr.AUTO_COLLECT_LEFT), 539.9f, 540.1f);
+
+        Play(241);
+        Send.SendMsg(SendType.SaveGame, Send.EmptyArgs);
+        Assert.Equal(0f, LocalSave.GetFloat(ADMgr.DOUBLE_GAIN_LEFT));
+        Assert.InRange(LocalSave.GetFloat(ADMgr.AUTO_COLLECT_LEFT), 298.9f, 299.1f);
+    }
 }

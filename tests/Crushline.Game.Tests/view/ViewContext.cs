@@ -210,6 +210,7 @@ public sealed class ViewContext : IDisposable
                 new Node("UpgradeButUI") { Scale = new Vector3(FloorView.MarkerScale) },
                 new Node("ResetButUI") { Scale = new Vector3(FloorView.MarkerScale) },
                 new Node("MoneyPoint"),
+                new Node("CubeRoot"),
                 new Node("productLineUI"),
             },
         };

@@ -67,7 +67,7 @@ public sealed class WorldInputTests : IDisposable
         var opened = new List<object>();
         BroadcastCallBack onOpen = args => opened.Add(args[0]);
         Send.RegisterMsg(SendType.OpenDetail, onOpen);
-        var floor = Target(CameraViewMgr.TagUpgradeLine, Controller.GetMousePointInPlane(0f, Centre));
+        var floor = Target(CameraViewMgr.TagUpgradeLine, Controller.GetMousePointInPlane(0f, FreePoint()));
 
         game.TapWorld(floor.Transform.Position);
         Assert.Same(floor, Assert.Single(opened));
@@ -83,13 +83,14 @@ public sealed class WorldInputTests : IDisposable
     {
         using var game = Playing();
         var camera = Camera.Main!;
-        var grabbed = Controller.GetMousePointInPlane(0f, Centre);
+        var from = FreePoint();
+        var grabbed = Controller.GetMousePointInPlane(0f, from);
 
-        game.Drag(Centre, Centre + new Vector2(-60f, 90f));
+        game.Drag(from, from + new Vector2(-60f, 90f));
         game.RunSeconds(1);
-        Assert.InRange(Vector3.Distance(grabbed, Controller.GetMousePointInPlane(0f, Centre + new Vector2(-60f, 90f))), 0f, 0.2f);
+        Assert.InRange(Vector3.Distance(grabbed, Controller.GetMousePointInPlane(0f, from + new Vector2(-60f, 90f))), 0f, 0.2f);
 
-        game.Drag(Centre, Centre + new Vector2(3000f, -3000f), 30);
+        game.Drag(FreePoint(), FreePoint() + new Vector2(3000f, -3000f), 30);
         game.RunSeconds(1.5);
         Assert.True(Controller.IsInsideBounds(Controller.targetPos, outer: false));
 
@@ -105,6 +106,25 @@ public sealed class WorldInputTests : IDisposable
         game.RunSeconds(1.5);
         Assert.InRange(camera.OrthographicSize, pinched - 0.1f, pinched + 0.1f);
         Assert.True(Controller.IsInsideBounds(Controller.targetPos, outer: false));
+    }
+
+    /// <summary>A screen point near the middle where no UI (the HUD, a world panel) takes the pointer.</summary>
+    private static Vector2 FreePoint()
+    {
+        for (var ring = 0; ring < 12; ring++)
+        {
+            for (var step = 0; step < 8; step++)
+            {
+                var angle = step * MathF.PI / 4f;
+                var point = Centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ring * 30f);
+                if (Crushline.Engine.UI.EventSystem.Current!.RaycastTopMost(point) is null)
+                {
+                    return point;
+                }
+            }
+        }
+
+        throw new InvalidOperationException("the UI covers the whole middle of the screen");
     }
 
     private HeadlessGame Playing()

@@ -37,7 +37,6 @@ public class CameraViewMgr : Singleton<CameraViewMgr>
     /// <summary>Windows that may stand open (the HUD's two) while the player still steers the camera.</summary>
     public const int MaxOpenWindows = 2;
 
-    public Camera? m_camera;
     public Transform? trans;
     public CameraController? cameraCtrl;
     public Vector2 downPos;
@@ -59,10 +58,14 @@ public class CameraViewMgr : Singleton<CameraViewMgr>
     public float smoothTime = 0.1f;
 
     private readonly List<(SendType Type, BroadcastCallBack Handler)> m_handlers = [];
+    private Camera? m_camera;
     private float m_showTransportLeft = -1f;
     private Tween? m_guideMove;
     private bool m_ready;
     private bool m_pressed;
+
+    /// <summary>The main camera the director steers; none before <see cref="Init"/>.</summary>
+    public Camera? Camera => m_camera;
 
     /// <summary>The tap distance in this window's pixels: <see cref="cilckDis"/> scaled as the UI scales the reference screen.</summary>
     public float ClickDistance => cilckDis * Canvas.FitScale(Screen.Width, Screen.Height);

@@ -22,9 +22,9 @@ public static class MainCameraRig
 
     /// <summary>
     /// Both areas sit where the camera stands when it looks at the world's origin, so their corners read as the
-    /// ground the camera may look at: close in (size 15) the whole world from the road (x −6) to the sorting
-    /// station (x 42) and from the car lot (z −8) to the far end of the yard (z 76); far out (size 40) a narrower
-    /// band round the middle, since the wide view already shows the rest.
+    /// ground the camera may look at: close in (size 15) the whole world from the depot to the sorting station and
+    /// from the car lot to the far end of the yard; far out (size 40) a narrower band round the middle, since the
+    /// wide view already shows the rest.
     /// </summary>
     public static readonly Vector3 AreaOrigin = LookOffset with { Y = 0f };
 
@@ -40,21 +40,24 @@ public static class MainCameraRig
         go.Transform.Position = StartLookPoint + LookOffset;
         go.Transform.LookAt(StartLookPoint);
 
-        Area(AreaMinName, AreaType.MiniAreaView, new Vector2(-6f, -8f), new Vector2(42f, 76f));
-        Area(AreaMaxName, AreaType.MaxAreaView, new Vector2(12f, 12f), new Vector2(28f, 50f));
+        // Close in, the look-at point roams all the ground the world scenes lay out for the player to see.
+        var low = FactoryLayout.ViewMin;
+        var high = FactoryLayout.ViewMax;
+        Area(AreaMinName, AreaType.MiniAreaView, new(high.X, low.Y), low, new(low.X, high.Y), high);
+        Area(AreaMaxName, AreaType.MaxAreaView, new(30f, 10f), new(6f, 10f), new(6f, 52f), new(30f, 52f));
         return camera;
     }
 
-    /// <summary>A rectangle of looked-at ground from its low to its high corner (X, Z).</summary>
-    private static void Area(string name, AreaType type, Vector2 low, Vector2 high)
+    /// <summary>An area by the looked-at ground points (X, Z) of its corners.</summary>
+    private static void Area(string name, AreaType type, Vector2 rightBot, Vector2 leftBot, Vector2 leftTop, Vector2 rightTop)
     {
         var area = new GameObject(name).AddComponent<ViewableCameraArea>();
         area.Transform.Position = AreaOrigin;
         area.areaType = type;
-        area.innerRightBot = new Vector2(high.X, low.Y);
-        area.innerLeftBot = low;
-        area.innerLeftTop = new Vector2(low.X, high.Y);
-        area.innerRightTop = high;
+        area.innerRightBot = rightBot;
+        area.innerLeftBot = leftBot;
+        area.innerLeftTop = leftTop;
+        area.innerRightTop = rightTop;
         area.RefreshAreaPoints();
     }
 

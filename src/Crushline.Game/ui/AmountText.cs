@@ -1,0 +1,35 @@
+using Crushline.Engine.UI;
+
+/// <summary>
+/// A text showing an amount in the game's short form, rewritten only when the amount changes, so a HUD refreshed
+/// every frame allocates nothing while the balances stand still.
+/// </summary>
+public sealed class AmountText
+{
+    private readonly Text? m_text;
+    private readonly string m_suffix;
+    private double m_shown;
+    private bool m_hasShown;
+
+    public AmountText(Text? text, string suffix = "")
+    {
+        m_text = text;
+        m_suffix = suffix;
+    }
+
+    public Text? Text => m_text;
+
+    public void Show(double value)
+    {
+        // Compared by bits so that a NaN shown once is not written again every time.
+        if (m_text is null || (m_hasShown && BitConverter.DoubleToInt64Bits(value) == BitConverter.DoubleToInt64Bits(m_shown)))
+        {
+            return;
+        }
+
+        m_shown = value;
+        m_hasShown = true;
+        var number = ToolMgr.Instance.ACNum(value, false, 3);
+        m_text.Value = m_suffix.Length == 0 ? number : number + m_suffix;
+    }
+}
