@@ -17,6 +17,9 @@ public static class ContentRegistry
         RewardWindowTemplates.Register();
         WorldPanelTemplates.Register();
         WorldTemplates.Register();
+        PopupWindowTemplates.Register();
+        BackupWindowTemplates.Register();
+        StatsWindowTemplates.Register();
         TruckTemplates.Register();
     }
 }
