@@ -233,6 +233,33 @@ public sealed class TruckDeliveryTests : IDisposable
     }
 
     [Fact]
+    public void An_offered_depot_shows_its_price_greys_its_button_until_it_is_affordable_and_a_tap_builds_it()
+    {
+        using var game = Prepare(trucks: 0, capacityLevel: 0, cubes: 0);
+        Depot.State = UnlockState.WaitUnlock;
+        CurrencyMgr.Instance.Gold = 0;
+        WorldMgr.Instance.ChangeWorld(true);
+        WorldMgr.Instance.ChangeWorld(false);
+        game.RunSeconds(0.5);
+        Assert.True(View.unlockUI!.ActiveSelf);
+        Assert.False(View.unlockGO!.ActiveSelf);
+        Assert.Equal(ToolMgr.Instance.ACNum(Depot.GetCost(), false, 3), View.txtCost!.Value);
+        Assert.Equal(TransportView.LockedColor, View.imgUnlock!.Color);
+
+        CurrencyMgr.Instance.Gold = Depot.GetCost() * 2;
+        game.RunFrames(2);
+        Assert.Equal(TransportView.UnlockColor, View.imgUnlock.Color);
+        Send.SendMsg(SendType.CameraFocus, View.unlockUI.Transform.Position);
+        game.RunSeconds(1.5);
+        var cash = CurrencyMgr.Instance.Gold;
+        game.Tap(PathOf(View.btnUnlock!.GameObject));
+        Assert.Equal(UnlockState.Unlock, Depot.State);
+        Assert.Equal(cash - Depot.GetCost(), CurrencyMgr.Instance.Gold, 0);
+        Assert.True(View.unlockGO.ActiveSelf);
+        Assert.False(View.lockGO!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_full_bed_draws_only_the_cubes_the_camera_sees()
     {
         using var game = Prepare(trucks: 1, capacityLevel: 10, cubes: 200);
