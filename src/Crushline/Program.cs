@@ -102,7 +102,13 @@ public static class Program
         using var game = new GameHost(options);
         if (line.Headless)
         {
-            HeadlessHost.Run(game, line.Seconds, () => signals.Received);
+            var stats = line.Stats ? new FrameStats() : null;
+            HeadlessHost.Run(game, line.Seconds, () => signals.Received, stats);
+            if (stats is not null)
+            {
+                stdout.WriteLine(stats.DescribeHeadless());
+            }
+
             return StartFailure(stderr) ?? 0;
         }
 
@@ -112,7 +118,9 @@ public static class Program
             return Failed;
         }
 
+        Crushline.Engine.Logging.Log.Info($"Opening the audio device and the window, {SinceStart():F0} ms after the process started", "Host");
         using var audio = RaylibAudioDevice.TryOpen();
+        Crushline.Engine.Logging.Log.Info($"Audio device asked for, {SinceStart():F0} ms after the process started", "Host");
         if (audio is not null)
         {
             AudioOutput.Device = audio;
@@ -128,6 +136,8 @@ public static class Program
                 Antialias = line.Antialias,
                 ScreenshotPath = screenshot,
                 DrawScene = true,
+                MaxFps = line.MaxFps,
+                StatsWriter = line.Stats ? stdout : null,
             });
             return StartFailure(stderr) ?? code;
         }
@@ -135,6 +145,12 @@ public static class Program
         {
             AudioOutput.Device = new SilentAudioDevice();
         }
+    }
+
+    private static double SinceStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     /// <summary>A start stopped by a broken table says why on standard error and exits 1.</summary>

@@ -24,6 +24,8 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- hud
 // The progression windows (CEO, achievements, spin wheel) opening, scrolling and turning:
 //   dotnet run -c Release --project tools/Crushline.Bench -- progression-windows
+// The busiest world, headless (and busiest-save DIR writes its save for the window's --stats):
+//   dotnet run -c Release --project tools/Crushline.Bench -- busiest
 namespace Crushline.Bench;
 
 public static class Program
@@ -36,7 +38,15 @@ public static class Program
             return 0;
         }
 
-        // Each mode plays in a scratch data folder of its own, removed afterwards.
+        if (args is ["busiest-save", var saveDir, ..] && args.Length <= 3)
+        {
+            BusiestWorld.Prepare(saveDir, args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
+            Console.WriteLine($"busiest world written to {saveDir}");
+            return 0;
+        }
+
+        // Each mode plays in a scratch data folder of its own, removed afterwards; a mode whose own check fails
+        // sets the exit code.
         Action<string>? mode = args switch
         {
             ["research"] => ResearchWindowBench.Run,
@@ -46,12 +56,13 @@ public static class Program
             ["world"] => WorldViewBench.Run,
             ["hud"] => HudBench.Run,
             ["progression-windows"] => ProgressionWindowBench.Run,
+            ["busiest"] => BusiestWorld.Run,
             [] => RunAll,
             _ => null,
         };
         if (mode is null)
         {
-            Console.Error.WriteLine("usage: Crushline.Bench [ui|research|economy|lines [greedy]|world|hud|progression-windows]");
+            Console.Error.WriteLine("usage: Crushline.Bench [ui|research|economy|lines [greedy]|world|hud|progression-windows|busiest|busiest-save DIR [WORLD]]");
             return 2;
         }
 
@@ -59,7 +70,7 @@ public static class Program
         try
         {
             mode(scratch);
-            return 0;
+            return Environment.ExitCode;
         }
         finally
         {
@@ -91,7 +102,7 @@ public static class Program
             samples.Add(watch.Elapsed.TotalMilliseconds);
         }
 
-        Console.WriteLine($"start-up to Main (real time, past the 0.5 s wait on the virtual clock): first {samples[0]:F1} ms, warm median {Median(samples.Skip(1)):F2} ms");
+        Console.WriteLine($"headless start-up to Main, in this process, on a virtual clock (the 0.5 s wait passes in no real time; not what a player waits for: see the window's --stats start line): first {samples[0]:F1} ms, warm median {Median(samples.Skip(1)):F2} ms");
     }
 
     private static void IdleFrame(string dir)
@@ -104,7 +115,7 @@ public static class Program
         game.RunFrames(frames);
         watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"idle frame: {watch.Elapsed.TotalMicroseconds / frames:F2} µs per frame over {frames} frames (600 s of game), {allocated / (double)frames:F1} bytes allocated per frame");
+        Console.WriteLine($"idle frame of the headless game (engine tick only, nothing drawn; the window adds the draw, see --stats): {watch.Elapsed.TotalMicroseconds / frames:F2} µs per frame over {frames} frames (600 s of game), {allocated / (double)frames:F1} bytes allocated per frame");
     }
 
     private static void Dispatch()

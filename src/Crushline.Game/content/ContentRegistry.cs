@@ -23,5 +23,6 @@ public static class ContentRegistry
         PopupWindowTemplates.Register();
         BackupWindowTemplates.Register();
         StatsWindowTemplates.Register();
+        TruckTemplates.Register();
     }
 }
