@@ -1,12 +1,19 @@
 public sealed class FlyRewardTests : IDisposable
 {
     private readonly TempDir _dir = new();
+    private readonly LineEarnings _earned = new();
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        _earned.Dispose();
+        _dir.Dispose();
+    }
 
     private static FlyRewardProxy Fly => MainWindow.Instance!.flyRewardProxy!;
 
-    private static double Gold => CurrencyMgr.Instance.Gold;
+    // The player's cash, banked and waiting, less what the lines earned meanwhile: the auto collect banks their
+    // earnings as the test plays, and each bank rounds to whole coins, so amounts compare within a coin a second.
+    private double Gold => CurrencyMgr.Instance.Gold + CurrencyMgr.Instance.OffsetGold - _earned.Total;
 
     // With both advert boosts running the only offer left is cash.
     private static void RunBothBoosts()
@@ -37,10 +44,11 @@ public sealed class FlyRewardTests : IDisposable
         Assert.Equal(WorldMgr.Instance.SecondIncome * 300, offer.reward, 0.5);
         Assert.Equal(ToolMgr.Instance.ACNum(offer.reward, false, 3), offer.txtReward!.Value);
         var before = Gold;
+        var start = Crushline.Engine.Timing.Time.UnscaledTime;
         play.Game.Tap(PopupPlay.OfferClose);
         play.Seconds(0.5);
         Assert.False(PopupPlay.IsOpen<FlyRewardWindow>());
-        Assert.Equal(before, Gold);
+        Assert.Equal(before, Gold, 1);
 
         // Tapped, the reward counts as gone: the next one comes a minute after the tap (1.1 s have passed since).
         play.Seconds(58.7);
@@ -54,10 +62,11 @@ public sealed class FlyRewardTests : IDisposable
         var shown = offer.reward;
         play.Game.Tap(PopupPlay.OfferCollect);
         play.WatchAdvert();
-        Assert.Equal(before + shown, Gold);
+        var played = Crushline.Engine.Timing.Time.UnscaledTime - start;
+        Assert.Equal(before + shown, Gold, played);
         Assert.False(PopupPlay.IsOpen<FlyRewardWindow>());
         play.Seconds(5);
-        Assert.Equal(before + shown, Gold);
+        Assert.Equal(before + shown, Gold, played + 5);
     }
 
     [Fact]

@@ -3,14 +3,20 @@ using static ProgressionScreens;
 public sealed class OfflineWindowTests : IDisposable
 {
     private readonly TempDir _dir = new();
+    private readonly LineEarnings _earned = new();
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        _earned.Dispose();
+        _dir.Dispose();
+    }
 
-    private static double Cash => CurrencyMgr.Instance.Gold + CurrencyMgr.Instance.OffsetGold;
+    // The player's cash, banked and waiting, less what the lines earned while the test played.
+    private double Cash => CurrencyMgr.Instance.Gold + CurrencyMgr.Instance.OffsetGold - _earned.Total;
 
     /// <summary>The cash after <paramref name="paid"/> is banked: the balance rounds to whole coins, the pending cash stays.</summary>
-    private static double CashAfter(double paid) =>
-        Math.Round(CurrencyMgr.Instance.Gold + paid, MidpointRounding.ToEven) + CurrencyMgr.Instance.OffsetGold;
+    private double CashAfter(double paid) =>
+        Math.Round(CurrencyMgr.Instance.Gold + paid, MidpointRounding.ToEven) + CurrencyMgr.Instance.OffsetGold - _earned.Total;
 
     /// <summary>A factory that earns, left for an hour: the relaunch offers the capped time's earnings.</summary>
     private HeadlessGame ComeBackAfterAnHour(bool adverts)
