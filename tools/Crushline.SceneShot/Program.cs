@@ -20,7 +20,7 @@ public static class Program
         var options = ShotOptions.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine("usage: Crushline.SceneShot [--world Normal|Ocean|Ice] [--step 1-5] [--floors N] [--cubes N] [--stack N] [--mid N] [--look X,Z] [--size S] [--window WxH] [--depot open|locked] [--detail FLOOR] [--seconds S] [--out FILE]");
+            Console.Error.WriteLine("usage: Crushline.SceneShot [--world Normal|Ocean|Ice] [--step 1-5] [--floors N] [--cubes N] [--stack N] [--mid N] [--look X,Z] [--size S] [--window WxH] [--depot open|locked] [--detail FLOOR] [--lang Thai] [--seconds S] [--out FILE]");
             return 2;
         }
 
@@ -38,7 +38,7 @@ public static class Program
             Height = options.Height,
             DrawScene = true,
             Splash = false,
-            Antialias = true,
+            Antialias = false,
             MaxSeconds = options.Seconds,
             ScreenshotPath = Path.GetFullPath(options.Output),
             Title = "Crushline scene shot",

@@ -19,6 +19,11 @@ internal sealed class ShotGame(ShotOptions options) : IHostedGame
     {
         // The panels' texts are language keys; the store is a throwaway one so that no save is touched.
         LocalSave.Store = Crushline.Engine.Storage.KeyValueStore.InMemory();
+        if (options.Language is { } language)
+        {
+            LocalSave.SetInt(LanguageMgr.CUR_LANGUAGE_KEY, (int)Enum.Parse<Crushline.Engine.Platform.SystemLanguage>(language, true));
+        }
+
         RefDataMgr.Instance.InitBasic();
         LanguageMgr.Instance.Init();
         Templates.Clear();
@@ -26,9 +31,33 @@ internal sealed class ShotGame(ShotOptions options) : IHostedGame
         ShotScene.Build(options);
     }
 
-    public void Frame(float deltaSeconds) => Engine.Tick(deltaSeconds);
+    private int _frames;
+    private double _seconds;
+
+    public void Frame(float deltaSeconds)
+    {
+        Engine.Tick(deltaSeconds);
+
+        // The first half second settles the window; the rate is counted after it.
+        if (_seconds >= 0.5)
+        {
+            _frames++;
+        }
+
+        _seconds += deltaSeconds;
+    }
 
     public void SetFocus(bool hasFocus) => Engine.SetFocus(hasFocus);
 
-    public void Quit() => Engine.Quit();
+    public void Quit()
+    {
+        var counted = _seconds - 0.5;
+        if (counted > 0)
+        {
+            var shapes = Crushline.Engine.Rendering.MeshRenderer.ActiveIn(Engine.Scene).Count;
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{shapes} shapes in the scene, {_frames} frames in {counted:F1} s = {_frames / counted:F0} fps"));
+        }
+
+        Engine.Quit();
+    }
 }

@@ -38,6 +38,9 @@ internal sealed class ShotOptions
 
     public string Output { get; private set; } = "scene.png";
 
+    /// <summary>The language the panels are shown in, by its system-language name ("Thai", "Japanese").</summary>
+    public string? Language { get; private set; }
+
     public static ShotOptions? Parse(string[] args)
     {
         var options = new ShotOptions();
@@ -57,6 +60,7 @@ internal sealed class ShotOptions
                 case "--depot": options.Depot = value != "locked"; break;
                 case "--detail": options.Detail = Int(value); break;
                 case "--out": options.Output = value; break;
+                case "--lang": options.Language = value; break;
                 case "--look":
                     var xz = value.Split(',');
                     options.LookAt = new Vector3(float.Parse(xz[0], CultureInfo.InvariantCulture), 0, float.Parse(xz[1], CultureInfo.InvariantCulture));

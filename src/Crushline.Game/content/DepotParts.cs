@@ -121,6 +121,20 @@ internal static class DepotParts
             Prim.Box("FenceS", WorldLook.Hazard, Pad + new Vector3(0, 0.5f, -2.8f), new Vector3(10f, 1f, 0.15f)),
             Prim.Box("FenceW", WorldLook.Hazard, House + new Vector3(-4f, 0.5f, -2f), new Vector3(0.15f, 1f, 12f)),
             Prim.Box("Crates", look.Type == WorldType.Ice ? White : Timber, House + new Vector3(0, 0.6f, 0), new Vector3(2.4f, 1.2f, 1.6f)),
+            new Node("Digger")
+            {
+                Position = House + new Vector3(-1.2f, 0, -3.2f),
+                Euler = new Vector3(0, 35, 0),
+                Children =
+                {
+                    Prim.Box("Tracks", Tyre, new Vector3(0, 0.3f, 0), new Vector3(1.8f, 0.6f, 2.4f)),
+                    Prim.Box("Body", WorldLook.Hazard, new Vector3(0, 0.95f, -0.2f), new Vector3(1.6f, 0.7f, 1.8f)),
+                    Prim.Box("Cab", Glass, new Vector3(-0.4f, 1.6f, -0.3f), new Vector3(0.7f, 0.7f, 0.8f)),
+                    Prim.Box("Boom", WorldLook.Hazard, new Vector3(0.3f, 1.7f, 1.3f), new Vector3(0.3f, 0.3f, 2.2f), new Vector3(-30, 0, 0)),
+                    Prim.Box("Bucket", DarkSteel, new Vector3(0.3f, 1.1f, 2.4f), new Vector3(0.7f, 0.5f, 0.5f)),
+                },
+            },
+            Prim.Cone("Sand", look.Type == WorldType.Ice ? White : Color.FromHex("#C9A86B"), House + new Vector3(2.2f, 0.5f, -1.5f), new Vector3(2.2f, 1.0f, 2.0f)),
             Prim.Cone("ConeA", Color.FromHex("#F07A2A"), Pad + new Vector3(1.6f, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f)),
             Prim.Cone("ConeB", Color.FromHex("#F07A2A"), Pad + new Vector3(-1.6f, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f)),
             new Node("UnderConstructionUI")

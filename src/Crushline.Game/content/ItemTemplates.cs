@@ -20,8 +20,8 @@ public static class ItemTemplates
     /// <summary>A yard cube fills most of its 1-unit slot, so that stacks read as blocks with seams.</summary>
     public const float CubeSize = 0.92f;
 
-    /// <summary>Pressed red paint, blue paint and bare grey steel: a yard of them reads as a mosaic.</summary>
-    public static readonly Color[] CubeMetals = [Color.FromHex("#B84A3C"), Color.FromHex("#4F74A8"), Color.FromHex("#A3ACB6")];
+    /// <summary>Pressed red paint, blue paint and white goods: a yard of them reads as a mosaic on its grey plates.</summary>
+    public static readonly Color[] CubeMetals = [Color.FromHex("#B84A3C"), Color.FromHex("#4F74A8"), Color.FromHex("#D3D8DD")];
 
     private static readonly Color[] Rubbers = [Color.FromHex("#2A2C30"), Color.FromHex("#3A3D42"), Color.FromHex("#23211F"), Color.FromHex("#4A4440")];
 

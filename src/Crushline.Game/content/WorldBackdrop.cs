@@ -109,13 +109,14 @@ internal static class WorldBackdrop
         }
     }
 
-    // The big conveyor up the east side of the hall: three cleats ride it, one belt length per clip.
+    // The big conveyor up the east side of the hall: three cleats ride it 10 apart. The view runs it at 1.85 times
+    // the research speed, so a clip of 1.85 s moves them at the 10 units a second the heaps ride it at.
     private static Node LargeLine()
     {
         const float From = 3f;
         const float To = 34f;
-        var run = new AnimationClip(LineClips.BeltState, 1f, loop: true)
-            .LocalPosition("Cleats", (0f, new Vector3(0, 0, From)), (1f, new Vector3(0, 0, From + 10f)));
+        var run = new AnimationClip(LineClips.BeltState, 1.85f, loop: true)
+            .LocalPosition("Cleats", (0f, new Vector3(0, 0, From)), (1.85f, new Vector3(0, 0, From + 10f)));
         var controller = new AnimatorController("LargeLine");
         controller.AddState(LineClips.BeltState, run);
         return new Node("Large line")

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crushline.Engine;
 using Crushline.Engine.Animation;
+using Crushline.Engine.Physics;
 using Crushline.Engine.Scenes;
 using Crushline.Engine.UI;
 
@@ -33,6 +34,11 @@ internal static class WorldPanels
     public static void BuildFloorPanel(GameObject go)
     {
         var root = WorldCanvas(go, new Vector2(7.2f, 4.8f));
+
+        // The camera asks the "WorldUI" layer whether a tap landed on an open panel before it closes the details.
+        var hit = go.AddComponent<BoxCollider>();
+        hit.Size = new Vector3(7.2f, 4.8f, 0.3f);
+        hit.IsTrigger = true;
         var bg = Part("BG", root, Vector2.Zero, new Vector2(640, 420));
         Sliced(UiKit.Paint(bg, Plate), "panel");
 

@@ -206,6 +206,7 @@ public sealed class WorldTemplateTests : IDisposable
         var panel = lint.Find(floor, "productLineUI");
         if (panel is not null)
         {
+            Assert.True(panel.GameObject.Layer == Layers.WorldUI && panel.GameObject.GetComponent<Crushline.Engine.Physics.Collider>() is not null, "an open panel is hit on the WorldUI layer");
             lint.Text(panel, "LV/txtlv");
             lint.Find<Crushline.Engine.UI.Image>(panel, "LV/imgupgrade");
             lint.Text(panel, "txtGain");
@@ -347,6 +348,50 @@ public sealed class WorldTemplateTests : IDisposable
 
             Assert.InRange(shapes, previous + 1, 40);
             previous = shapes;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WorldTypes))]
+    public void The_cranes_reach_the_compressor_stacks_and_both_yard_columns(WorldType type)
+    {
+        // The crane runs along Z on its rail and turns its arm square to it: +90° over a stack, −90° over the
+        // yard, its arm out 9 over a stack, 9.8 over odd areas and 16 over even ones.
+        var world = Take("World", "World_" + type);
+        var points = world.Find("Factory/PointRoot")!;
+        var crane = Take("Floor", "Crane_" + type);
+        var arm = crane.Find("ModelRoot")!.GetChild(0).Find("Top/Arm_01/Arm_02")!;
+        Assert.Equal(9f, arm.LocalPosition.Z, 0.01f);
+        var rails = new List<float>();
+        for (var i = 0; i < points.ChildCount; i++)
+        {
+            if (points.GetChild(i).GameObject.Name.StartsWith("Crane_", StringComparison.Ordinal))
+            {
+                rails.Add(points.GetChild(i).Position.X);
+            }
+        }
+
+        Assert.NotEmpty(rails);
+        Assert.All(rails, x => Assert.Equal(rails[0], x, 0.01f));
+        var rail = rails[0];
+
+        var compressor = Take("Floor", "Compressor_" + type);
+        for (var i = 0; i < points.ChildCount; i++)
+        {
+            var anchor = points.GetChild(i);
+            if (anchor.GameObject.Name.StartsWith("Compressor_", StringComparison.Ordinal))
+            {
+                // The middle of a 5 × 5 layer of the stack, with the compressor standing on its anchor.
+                var stack = anchor.Position + compressor.Find("CubeRoot")!.LocalPosition + new System.Numerics.Vector3(2, 0, 2);
+                Assert.Equal(rail + 9f, stack.X, 0.5f);
+                Assert.Equal(anchor.Position.Z, stack.Z, 0.5f);
+            }
+        }
+
+        var ground = world.Find("Ground")!;
+        for (var area = 0; area < ground.ChildCount; area++)
+        {
+            Assert.Equal(rail - (area % 2 == 1 ? 9.8f : 16f), ground.GetChild(area).Position.X, 0.5f);
         }
     }
 
