@@ -21,6 +21,7 @@ internal static class BuildBench
         var first = Stopwatch.StartNew();
         var built = Build(options);
         first.Stop();
+        var shapes = built.GetComponentsInChildren<Crushline.Engine.Rendering.MeshRenderer>(includeInactive: true).Count;
         GameObject.DestroyImmediate(built);
 
         var samples = new List<double>();
@@ -33,7 +34,7 @@ internal static class BuildBench
         }
 
         samples.Sort();
-        Console.WriteLine($"{options.World}: world scene + {options.Floors} floors, first build (prototypes) {first.Elapsed.TotalMilliseconds:F2} ms; a fresh copy: median {samples[Rounds / 2]:F2} ms, worst {samples[^1]:F2} ms over {Rounds}");
+        Console.WriteLine($"{options.World}: world scene + {options.Floors} floors ({shapes} primitives), first build (prototypes) {first.Elapsed.TotalMilliseconds:F2} ms; a fresh copy: median {samples[Rounds / 2]:F2} ms, worst {samples[^1]:F2} ms over {Rounds}");
         return 0;
     }
 

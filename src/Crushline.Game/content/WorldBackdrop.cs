@@ -68,8 +68,38 @@ internal static class WorldBackdrop
             Prim.Box("PitE", look.SlabEdge, new Vector3(MidPile.X + 3.6f, 0.2f, MidPile.Z), new Vector3(0.4f, 0.4f, 7.6f)),
             Prim.Box("PitFloor", Color.FromHex("#3A3632"), new Vector3(MidPile.X, 0.11f, MidPile.Z), new Vector3(6.8f, 0.02f, 6.8f)),
             Bays(look),
+            Props(look),
         },
     };
+
+    // Barrels, pallets and lockers along the back wall, and a walkway line down the open west side of the hall.
+    private static Node Props(WorldLook look)
+    {
+        var barrel = look.Type switch
+        {
+            WorldType.Ocean => Color.FromHex("#2F8F9D"),
+            WorldType.Ice => Color.FromHex("#7D8896"),
+            _ => Color.FromHex("#3F6FB0"),
+        };
+        var props = new Node("Props")
+        {
+            Children =
+            {
+                Prim.Box("Walkway", Hazard, new Vector3(7.2f, 0.11f, 18), new Vector3(0.25f, 0.02f, 31)),
+                Prim.Box("Lockers", Color.FromHex("#5C6470"), new Vector3(9.5f, 1.1f, 33.9f), new Vector3(3.0f, 2.2f, 0.8f)),
+                Prim.Box("PalletA", Timber, new Vector3(24.5f, 0.45f, 33.6f), new Vector3(1.6f, 0.9f, 1.4f)),
+                Prim.Box("PalletB", Timber, new Vector3(26.3f, 0.45f, 33.6f), new Vector3(1.6f, 0.9f, 1.4f)),
+                Prim.Box("PalletTop", TimberDark, new Vector3(25.4f, 1.25f, 33.6f), new Vector3(1.6f, 0.7f, 1.4f)),
+                Prim.Box("Crate", look.Type == WorldType.Ice ? White : Rust, new Vector3(31.5f, 0.6f, 33.4f), new Vector3(1.8f, 1.2f, 1.6f)),
+            },
+        };
+        for (var i = 0; i < 4; i++)
+        {
+            props.Children.Add(Prim.Cyl("Barrel", i == 2 ? Color.FromHex("#C0443A") : barrel, new Vector3(14.5f + (i * 0.95f), 0.55f, 33.8f - (i % 2 * 0.7f)), new Vector3(0.8f, 1.1f, 0.8f)));
+        }
+
+        return props;
+    }
 
     // The ground of the back works (yard, rail, compressors): paving on grass, a timber wharf by the sea, packed ice.
     private static Node Works(WorldLook look) => look.Type switch

@@ -16,6 +16,10 @@ public sealed class HudWindowTests : IDisposable
         {
             CurrencyMgr.Instance.Gold = 1_234_567;
             CurrencyMgr.Instance.OffsetGold = 875;
+
+            // Leave on a date after the window's real clock, so the window run has no time away to pay for and
+            // opens no offline-earnings window over the HUD.
+            game.MoveWallClock(TimeSpan.FromDays(3650));
         }
 
         var shot = Path.Combine(_folder.Path, "hud.png");

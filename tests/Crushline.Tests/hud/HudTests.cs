@@ -61,10 +61,27 @@ public sealed class HudTests : IDisposable
         Assert.True(WorldMgr.Instance.curWorld!.factoryInfo.GetNextUnlockFloor()!.TryUnlock());
         game.RunFrames(1);
 
-        foreach (var button in new[] { "Top/btnSpin", "Top/LeftPanel/CEO/Ceo00/BtnCeo", "Bottom/btnShop", "Bottom/btnMisson", "Bottom/btnCollect", "Bottom/btnUpgrade", "Bottom/btnAchievement" })
+        // Each button opens its window; collect opens none.
+        var opens = new (string Button, string? Window)[]
+        {
+            ("Top/btnSpin", "SpinWindow"), ("Top/LeftPanel/CEO/Ceo00/BtnCeo", "CEOWindow"), ("Bottom/btnShop", "ShopWindow"),
+            ("Bottom/btnMisson", "MissionWindow"), ("Bottom/btnCollect", null), ("Bottom/btnUpgrade", "UpgradeWindow"),
+            ("Bottom/btnAchievement", "AchievementWindow"),
+        };
+        foreach (var (button, window) in opens)
         {
             Assert.True(game.IsVisible(Hud.Main + button), button + " shows");
             game.Tap(Hud.Main + button);
+            game.RunSeconds(0.5);
+            if (window is null)
+            {
+                continue;
+            }
+
+            Assert.Contains(window, WindowMgr.Instance.openList);
+            WindowMgr.Instance.CloseWindow(window);
+            game.RunSeconds(0.5);
+            Assert.DoesNotContain(window, WindowMgr.Instance.openList);
         }
 
         // World 1 has no world before it, and its floors are not all open.
