@@ -6,12 +6,17 @@ using Crushline.Engine.Storage;
 /// </summary>
 internal static class Tutorials
 {
-    public static void Skip(string dataDir)
+    public static void Skip(string dataDir, bool transport = true)
     {
         Directory.CreateDirectory(dataDir);
         using var store = KeyValueStore.Open(Path.Combine(dataDir, LocalSave.FileName));
         foreach (var (type, finish) in new[] { (GuideType.NormalGuide, GuideState.Normal_Finish), (GuideType.TransportGuide, GuideState.Transport_Finish) })
         {
+            if (type == GuideType.TransportGuide && !transport)
+            {
+                continue;
+            }
+
             store.SetInt($"Guide_{type}_IS_GUIDE", 0);
             store.SetString($"Guide_{type}_CUR_GUIDE", finish.ToString());
             store.SetInt($"Guide_{type}_GUIDE_USE", 0);

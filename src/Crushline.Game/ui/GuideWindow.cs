@@ -84,10 +84,10 @@ public class GuideWindow : BaseWindowWrapper<GuideWindow>
 
                 break;
             case HandTarget.CountButton:
-                point = OverlayToScreen(FactoryUpWindow.Instance is { hasOpen: true } up ? up.GetCountBtn() : Vector3.Zero);
+                point = CentreOf(FactoryUpWindow.Instance is { hasOpen: true } up ? CountButtonOf(up) : null);
                 break;
             case HandTarget.CloseButton:
-                point = OverlayToScreen(FactoryUpWindow.Instance is { hasOpen: true } w ? w.GetCloseBtn() : Vector3.Zero);
+                point = CentreOf(FactoryUpWindow.Instance is { hasOpen: true } w ? w.btnClose?.GameObject : null);
                 break;
         }
 
@@ -119,9 +119,24 @@ public class GuideWindow : BaseWindowWrapper<GuideWindow>
         }
     }
 
-    // A screen-space element's world position is its point in window pixels with y up; the origin means none.
-    private static Vector2? OverlayToScreen(Vector3 position) =>
-        position == Vector3.Zero ? null : new Vector2(position.X, Screen.Height - position.Y);
+    // The window's buttons are pinned by a corner: the hand points at the middle of the button as drawn.
+    private static Vector2? CentreOf(GameObject? target) =>
+        target is { ActiveInHierarchy: true } && RectTransform.Of(target).TryGetScreenRect(out var box)
+            ? new Vector2(box.X + (box.Width * 0.5f), box.Y + (box.Height * 0.5f))
+            : null;
+
+    private static GameObject? CountButtonOf(FactoryUpWindow window)
+    {
+        foreach (var view in window.viewList)
+        {
+            if (view.info?.Type == TransportType.Count)
+            {
+                return view.btnUpgrade?.GameObject;
+            }
+        }
+
+        return null;
+    }
 
     private void SetGuide(object[] args)
     {
