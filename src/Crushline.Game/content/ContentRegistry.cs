@@ -17,6 +17,7 @@ public static class ContentRegistry
         RewardWindowTemplates.Register();
         WorldPanelTemplates.Register();
         WorldTemplates.Register();
+        LineItemTemplates.Register();
         GuideWindowTemplates.Register();
     }
 }
