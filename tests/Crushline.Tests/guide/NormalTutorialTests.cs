@@ -141,27 +141,27 @@ public sealed class NormalTutorialTests : IDisposable
         Assert.Equal(GuideState.Normal_WaitUI, Guide.Normal);
     }
 
-    // The grinder line reports its first forklifts and its first car; until the production lines land the test
-    // sends those two reports itself, as the line would.
+    // Floor 1's grinder reports its first forklifts as it is built: the camera then follows the first car.
     private static void ReportForklifts()
     {
-        if (Guide.Normal == GuideState.Normal_ClickUnlockLine)
-        {
-            Send.SendMsg(SendType.NextGuide, GuideType.NormalGuide);
-        }
-
         Assert.Equal(GuideState.Normal_FollowCar, Guide.Normal);
         Assert.False(Controller.OpenCameraUpdate, "the camera follows the car, not the player");
+        Assert.NotNull(CameraViewMgr.Instance.followTarget);
+        Assert.Same(WorldViewMgr.Instance.GetFirstCarTrans(), CameraViewMgr.Instance.followTarget);
     }
 
+    // The camera follows the car until the grinder takes it; then it flies back to the floor.
     private static void ReportLine(HeadlessGame game)
     {
         ReportForklifts();
-        if (!game.RunUntil(() => Guide.Normal != GuideState.Normal_FollowCar, 10))
-        {
-            Send.SendMsg(SendType.NextGuide, GuideType.NormalGuide);
-        }
-
+        var car = CameraViewMgr.Instance.followTarget!;
+        var before = car.Position;
+        game.RunSeconds(1);
+        Assert.NotEqual(before, car.Position);
+        Assert.True(
+            System.Numerics.Vector3.Distance(car.Position + CameraViewMgr.Instance.offsetLook, CameraViewMgr.Instance.trans!.Position) < 3f,
+            "the camera keeps the car in the middle");
+        Assert.True(game.RunUntil(() => Guide.Normal != GuideState.Normal_FollowCar, 30), "the grinder takes the first car");
         game.RunFrames(1);
     }
 }
