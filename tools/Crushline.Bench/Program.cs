@@ -24,6 +24,8 @@ using Crushline.Engine.Tweening;
 // The production lines played by their views (rates against the model at levels 1, 10 and 25, a frame of ten
 // floors at level 25, the whole game against real time, greedy play to world 2):
 //   dotnet run -c Release --project tools/Crushline.Bench -- lines
+// The busiest world, headless (and busiest-save DIR writes its save for the window's --stats):
+//   dotnet run -c Release --project tools/Crushline.Bench -- busiest
 namespace Crushline.Bench;
 
 public static class Program
@@ -83,6 +85,26 @@ public static class Program
             try
             {
                 HudBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
+        if (args is ["busiest-save", var saveDir])
+        {
+            BusiestWorld.Prepare(saveDir);
+            Console.WriteLine($"busiest world written to {saveDir}");
+            return 0;
+        }
+
+        if (args is ["busiest"])
+        {
+            try
+            {
+                BusiestWorld.Run(dir);
                 return 0;
             }
             finally

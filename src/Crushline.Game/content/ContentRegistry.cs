@@ -18,6 +18,7 @@ public static class ContentRegistry
         WorldPanelTemplates.Register();
         WorldTemplates.Register();
         LineItemTemplates.Register();
+        TruckTemplates.Register();
         GuideWindowTemplates.Register();
     }
 }
