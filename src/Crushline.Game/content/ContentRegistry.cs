@@ -20,5 +20,6 @@ public static class ContentRegistry
         LineItemTemplates.Register();
         TruckTemplates.Register();
         GuideWindowTemplates.Register();
+        PopupWindowTemplates.Register();
     }
 }

@@ -96,6 +96,15 @@ public sealed class WorldPlayTests : IDisposable
         while (Floor(0).Level < 25)
         {
             game.Tap(PathOf(floor.GetBtnUpgrade()!));
+            game.RunFrames(1);
+
+            // Level 15 asks for a rating; the player says no and goes on.
+            if (RateWindow.Instance is { hasOpen: true } rate)
+            {
+                game.RunSeconds(0.5);
+                game.Tap(PathOf(rate.btnNo!.GameObject));
+                game.RunSeconds(0.5);
+            }
         }
 
         game.RunSeconds(0.2);
