@@ -15,9 +15,15 @@ public static class LinesBench
     private const double CraneWindow = 20;
     private const int Frames = 18_000;
 
-    public static void Run(string dir)
+    public static void Run(string dir, bool greedyOnly = false)
     {
         Application.AssetsPath = Path.Combine(EconomyBench.RepositoryRoot(), "assets");
+        if (greedyOnly)
+        {
+            Greedy(Path.Combine(dir, "greedy"));
+            return;
+        }
+
         foreach (var level in (int[])[1, 10, 25])
         {
             Pacing(Path.Combine(dir, "pace" + level), level);

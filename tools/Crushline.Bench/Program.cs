@@ -13,19 +13,17 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- ui
 // The production economy (a whole frame with thirty worlds, the shown one worked by its views; a profit refresh of every floor):
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
+// The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
+//   dotnet run -c Release --project tools/Crushline.Bench -- world
+// The production lines played by their views (rates against the model at levels 1, 10 and 25, a frame of ten
+// floors at level 25, the whole game against real time, greedy play to world 2):
+//   dotnet run -c Release --project tools/Crushline.Bench -- lines [greedy]
 // The research window: opening it, and a frame while its list scrolls:
 //   dotnet run -c Release --project tools/Crushline.Bench -- research
 // The main screen's HUD with both advert-boost counters running:
 //   dotnet run -c Release --project tools/Crushline.Bench -- hud
 // The progression windows (CEO, achievements, spin wheel) opening, scrolling and turning:
 //   dotnet run -c Release --project tools/Crushline.Bench -- progression-windows
-// The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
-//   dotnet run -c Release --project tools/Crushline.Bench -- world
-// The production lines played by their views (rates against the model at levels 1, 10 and 25, a frame of ten
-// floors at level 25, the whole game against real time, greedy play to world 2):
-//   dotnet run -c Release --project tools/Crushline.Bench -- lines
-// The busiest world, headless (and busiest-save DIR writes its save for the window's --stats):
-//   dotnet run -c Release --project tools/Crushline.Bench -- busiest
 namespace Crushline.Bench;
 
 public static class Program
@@ -38,61 +36,6 @@ public static class Program
             return 0;
         }
 
-        if (args is ["research"])
-        {
-            var scratch = Path.Combine(Path.GetTempPath(), "crushline-bench-research-" + Environment.ProcessId);
-            try
-            {
-                ResearchWindowBench.Run(scratch);
-            }
-            finally
-            {
-                Directory.Delete(scratch, recursive: true);
-            }
-
-            return 0;
-        }
-
-        var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
-        if (args is ["economy"])
-        {
-            try
-            {
-                EconomyBench.Run(dir);
-                return 0;
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
-
-        if (args is ["lines"])
-        {
-            try
-            {
-                LinesBench.Run(dir);
-                return 0;
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
-
-        if (args is ["hud"])
-        {
-            try
-            {
-                HudBench.Run(dir);
-                return 0;
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
-
         if (args is ["busiest-save", var saveDir])
         {
             BusiestWorld.Prepare(saveDir);
@@ -100,59 +43,49 @@ public static class Program
             return 0;
         }
 
-        if (args is ["busiest"])
+        // Each mode plays in a scratch data folder of its own, removed afterwards.
+        Action<string>? mode = args switch
         {
-            try
-            {
-                BusiestWorld.Run(dir);
-                return 0;
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
+            ["research"] => ResearchWindowBench.Run,
+            ["economy"] => EconomyBench.Run,
+            ["lines"] => dir => LinesBench.Run(dir, greedyOnly: false),
+            ["lines", "greedy"] => dir => LinesBench.Run(dir, greedyOnly: true),
+            ["world"] => WorldViewBench.Run,
+            ["hud"] => HudBench.Run,
+            ["progression-windows"] => ProgressionWindowBench.Run,
+            ["busiest"] => BusiestWorld.Run,
+            [] => RunAll,
+            _ => null,
+        };
+        if (mode is null)
+        {
+            Console.Error.WriteLine("usage: Crushline.Bench [ui|research|economy|lines [greedy]|world|hud|progression-windows|busiest|busiest-save DIR]");
+            return 2;
         }
 
-        if (args is ["world"])
-        {
-            try
-            {
-                WorldViewBench.Run(dir);
-                return 0;
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
-
-        if (args is ["progression-windows"])
-        {
-            try
-            {
-                ProgressionWindowBench.Run(dir);
-                return 0;
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
-
+        var scratch = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
         try
         {
-            Startup(dir);
-            IdleFrame(dir);
-            Dispatch();
-            Motion();
-            FrameServicesBench.Run();
-            ProgressionBench.Run(dir);
+            mode(scratch);
             return 0;
         }
         finally
         {
-            Directory.Delete(dir, recursive: true);
+            if (Directory.Exists(scratch))
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
         }
+    }
+
+    private static void RunAll(string dir)
+    {
+        Startup(dir);
+        IdleFrame(dir);
+        Dispatch();
+        Motion();
+        FrameServicesBench.Run();
+        ProgressionBench.Run(dir);
     }
 
     private static void Startup(string dir)
@@ -166,7 +99,7 @@ public static class Program
             samples.Add(watch.Elapsed.TotalMilliseconds);
         }
 
-        Console.WriteLine($"headless start-up to Main, in this process, on a virtual clock (the 0.5 s wait passes in no real time; not what a player waits for: see the window's --stats start line): first {samples[0]:F1} ms, warm median {Median(samples.Skip(1)):F2} ms");
+        Console.WriteLine($"start-up to Main (real time, past the 0.5 s wait on the virtual clock): first {samples[0]:F1} ms, warm median {Median(samples.Skip(1)):F2} ms");
     }
 
     private static void IdleFrame(string dir)
@@ -179,7 +112,7 @@ public static class Program
         game.RunFrames(frames);
         watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"idle frame of the headless game (engine tick only, nothing drawn; the window adds the draw, see --stats): {watch.Elapsed.TotalMicroseconds / frames:F2} µs per frame over {frames} frames (600 s of game), {allocated / (double)frames:F1} bytes allocated per frame");
+        Console.WriteLine($"idle frame: {watch.Elapsed.TotalMicroseconds / frames:F2} µs per frame over {frames} frames (600 s of game), {allocated / (double)frames:F1} bytes allocated per frame");
     }
 
     private static void Dispatch()
