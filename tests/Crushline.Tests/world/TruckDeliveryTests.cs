@@ -232,6 +232,48 @@ public sealed class TruckDeliveryTests : IDisposable
         Assert.True(game.RunUntil(() => Depot.OffsetDiamond == 0 && first.canCountBack && second.canCountBack, 60));
     }
 
+    [Fact]
+    public void An_offered_depot_shows_its_price_greys_its_button_until_it_is_affordable_and_a_tap_builds_it()
+    {
+        using var game = Prepare(trucks: 0, capacityLevel: 0, cubes: 0);
+        Depot.State = UnlockState.WaitUnlock;
+        CurrencyMgr.Instance.Gold = 0;
+        WorldMgr.Instance.ChangeWorld(true);
+        WorldMgr.Instance.ChangeWorld(false);
+        game.RunSeconds(0.5);
+        Assert.True(View.unlockUI!.ActiveSelf);
+        Assert.False(View.unlockGO!.ActiveSelf);
+        Assert.Equal(ToolMgr.Instance.ACNum(Depot.GetCost(), false, 3), View.txtCost!.Value);
+        Assert.Equal(TransportView.LockedColor, View.imgUnlock!.Color);
+
+        CurrencyMgr.Instance.Gold = Depot.GetCost() * 2;
+        game.RunFrames(2);
+        Assert.Equal(TransportView.UnlockColor, View.imgUnlock.Color);
+        Send.SendMsg(SendType.CameraFocus, View.unlockUI.Transform.Position);
+        game.RunSeconds(1.5);
+        var cash = CurrencyMgr.Instance.Gold;
+        game.Tap(PathOf(View.btnUnlock!.GameObject));
+        Assert.Equal(UnlockState.Unlock, Depot.State);
+        Assert.Equal(cash - Depot.GetCost(), CurrencyMgr.Instance.Gold, 0);
+        Assert.True(View.unlockGO.ActiveSelf);
+        Assert.False(View.lockGO!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_full_bed_draws_only_the_cubes_the_camera_sees()
+    {
+        using var game = Prepare(trucks: 1, capacityLevel: 10, cubes: 200);
+        Assert.True(game.RunUntil(() => View.truckList.Count == 1 && View.truckList[0].curCount == 55, 30));
+        var bed = View.truckList[0].cubeRoot!;
+
+        // Rank 2: layers of 4 × 7; of the 27 cubes under the second layer, those off the left column and the last row
+        // (18) are covered on top, on the left and behind.
+        Assert.Equal(2, View.truckList[0].rank);
+        Assert.Equal(55, bed.ChildCount);
+        Assert.Equal(55 - 18, bed.Children.Count(c => c.GameObject.ActiveSelf));
+        Assert.True(bed.GetChild(54).GameObject.ActiveSelf);
+    }
+
     private static string PathOf(GameObject target)
     {
         var path = target.Name;

@@ -56,6 +56,7 @@ public class TransportView
     public readonly List<Transform> collectList = [];
 
     private Transform? m_builtSigns;
+    private bool? m_shownCanUnlock;
     private Action? m_unlock;
     private Action? m_openGate;
     private Action? m_refreshDiamond;
@@ -109,6 +110,7 @@ public class TransportView
         }
 
         var state = info.State;
+        m_shownCanUnlock = null;
         lockGO?.SetActive(state != UnlockState.Unlock);
         waitGO?.SetActive(state == UnlockState.Lock);
         unlockUI?.SetActive(state == UnlockState.WaitUnlock);
@@ -200,7 +202,14 @@ public class TransportView
             return;
         }
 
+        // Cash changes many times a second: the button is touched only when the answer changes.
         var can = info.CheckCanUnlock();
+        if (m_shownCanUnlock == can)
+        {
+            return;
+        }
+
+        m_shownCanUnlock = can;
         if (imgUnlock is not null)
         {
             imgUnlock.Color = can ? UnlockColor : LockedColor;
