@@ -7,9 +7,6 @@ public static class ContentRegistry
         WindowTemplates.Register();
         HudTemplates.Register();
         SdkWindowTemplates.Register();
-        WorldPanelTemplates.Register();
-        WorldTemplates.Register();
-        LineItemTemplates.Register();
         ResearchWindowTemplates.Register();
         TransportWindowTemplates.Register();
         PrestigeWindowTemplates.Register();
@@ -20,9 +17,11 @@ public static class ContentRegistry
         RewardWindowTemplates.Register();
         WorldPanelTemplates.Register();
         WorldTemplates.Register();
+        LineItemTemplates.Register();
+        TruckTemplates.Register();
+        GuideWindowTemplates.Register();
         PopupWindowTemplates.Register();
         BackupWindowTemplates.Register();
         StatsWindowTemplates.Register();
-        TruckTemplates.Register();
     }
 }

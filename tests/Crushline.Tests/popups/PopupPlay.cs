@@ -24,6 +24,11 @@ public sealed class PopupPlay : IDisposable
 
     public PopupPlay(string dataDir, bool fresh = true)
     {
+        if (fresh)
+        {
+            Tutorials.Skip(dataDir);
+        }
+
         Game = HeadlessGame.Start(dataDir).UntilMain();
         if (fresh)
         {
