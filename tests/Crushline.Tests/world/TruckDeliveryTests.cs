@@ -19,15 +19,18 @@ public sealed class TruckDeliveryTests : IDisposable
 
     private static double Income => TransportMgr.Instance.GetValue(TransportType.Income);
 
-    /// <summary>World 1 with five floors open, its depot built, the truck tracks at these levels and a yard of cubes.</summary>
+    /// <summary>
+    /// World 1 with its first three floors open (grinder, arm, compressor: no crane, so only the trucks change the
+    /// yard), its depot built, the truck tracks at these levels and a yard of cubes.
+    /// </summary>
     private HeadlessGame Prepare(int trucks, int capacityLevel, int cubes)
     {
         var game = HeadlessGame.Start(_dir.Path).UntilMain();
         game.AnswerConsent(true);
         for (var i = 0; i < FactoryInfo.MAX_FLOOR_COUNT; i++)
         {
-            LocalSave.SetEnum($"Floor_1_{i}_UNLOCK_STATE", i < 5 ? UnlockState.Unlock : UnlockState.Lock);
-            LocalSave.SetInt($"Floor_1_{i}_FLOOR_LEVEL", i < 5 ? 10 : 0);
+            LocalSave.SetEnum($"Floor_1_{i}_UNLOCK_STATE", i < 3 ? UnlockState.Unlock : UnlockState.Lock);
+            LocalSave.SetInt($"Floor_1_{i}_FLOOR_LEVEL", i < 3 ? 10 : 0);
         }
 
         LocalSave.SetEnum("Transport_1_STATE", UnlockState.Unlock);
