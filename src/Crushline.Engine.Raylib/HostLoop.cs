@@ -24,6 +24,8 @@ internal static class HostLoop
 
         var focused = true;
         var elapsed = 0.0;
+        var gameSeconds = 0.0;
+        var drawn = 0;
         while (!window.CloseRequested && !game.WantsToQuit && (options.MaxSeconds is not { } limit || elapsed < limit))
         {
             var raw = window.FrameSeconds;
@@ -39,13 +41,28 @@ internal static class HostLoop
             if (nowFocused != focused)
             {
                 focused = nowFocused;
+                Log.Info($"{(nowFocused ? "Focus back" : "Focus lost")} after {elapsed:F2} s of real time, {gameSeconds:F2} s of game time", LogTag);
                 game.SetFocus(nowFocused);
+                window.SetBackground(!nowFocused);
             }
 
             window.PollInput();
             game.Frame(dt);
-            window.Draw(game, dt);
+            gameSeconds += dt;
+
+            // Out of sight the game still runs every frame; only the drawing stops.
+            if (window.IsMinimised)
+            {
+                window.Idle();
+            }
+            else
+            {
+                window.Draw(game, dt);
+                drawn++;
+            }
         }
+
+        Log.Info($"{elapsed:F1} s of real time, {gameSeconds:F1} s of game time, {drawn} frames drawn", LogTag);
 
         var exitCode = 0;
         if (options.ScreenshotPath is { } requested)

@@ -10,6 +10,7 @@ public sealed class AmountText
     private readonly string m_suffix;
     private double m_shown;
     private bool m_hasShown;
+    private NumberNotation m_notation;
 
     public AmountText(Text? text, string suffix = "")
     {
@@ -19,15 +20,20 @@ public sealed class AmountText
 
     public Text? Text => m_text;
 
+    /// <summary>The last amount shown, for the whole value on hover.</summary>
+    public double Shown => m_shown;
+
     public void Show(double value)
     {
         // Compared by bits so that a NaN shown once is not written again every time.
-        if (m_text is null || (m_hasShown && BitConverter.DoubleToInt64Bits(value) == BitConverter.DoubleToInt64Bits(m_shown)))
+        var notation = DesktopSettings.Instance.Notation;
+        if (m_text is null || (m_hasShown && notation == m_notation && BitConverter.DoubleToInt64Bits(value) == BitConverter.DoubleToInt64Bits(m_shown)))
         {
             return;
         }
 
         m_shown = value;
+        m_notation = notation;
         m_hasShown = true;
         var number = ToolMgr.Instance.ACNum(value, false, 3);
         m_text.Value = m_suffix.Length == 0 ? number : number + m_suffix;
