@@ -29,6 +29,7 @@ public static class SettingWindowTemplates
         Util.SetText(DialogKit.Label(UiKit.Box("txtLanguage", language.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(240f, 100f), new Vector2(0f, 0.5f)), 44, UiKit.TextLight, TextAnchor.MiddleLeft), "Language");
         var button = DialogKit.Button(language.Transform, "btnLanguage", new Vector2(1f, 0.5f), new Vector2(-24f, 4f), new Vector2(380f, 104f), UiKit.Amber, UiKit.SteelDeep, new Vector2(1f, 0.5f));
         DialogKit.Caption(button.Transform, "txtNext", 44, UiKit.SteelDeep, 14f);
+        DesktopSettingTemplates.AddEntry(bg);
         return window;
     }
 

@@ -98,9 +98,17 @@ public class DesktopSettings : Singleton<DesktopSettings>
         m_focused = true;
         foreach (var action in Enum.GetValues<HudAction>())
         {
-            // A saved key that is unknown, reserved or already taken by another button falls back to the default.
+            // A saved key that is unknown or reserved falls back to the default.
             var saved = LocalSave.GetString(HOTKEY_KEY_PREFIX + action, "");
-            if (Enum.TryParse<Key>(saved, out var key) && Enum.IsDefined(key) && !ReservedKeys.Contains(key) && ActionOf(key) is null)
+            m_keys[action] = Enum.TryParse<Key>(saved, out var key) && Enum.IsDefined(key) && !ReservedKeys.Contains(key)
+                ? key
+                : DefaultKeys[action];
+        }
+
+        // Two buttons on one key (a save edited by hand) would leave one unreachable: all go back to the defaults.
+        if (m_keys.Values.Distinct().Count() != m_keys.Count)
+        {
+            foreach (var (action, key) in DefaultKeys)
             {
                 m_keys[action] = key;
             }

@@ -9,8 +9,13 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     public const string SoundPath = "Root/BG/Layout/SoundBg";
     public const string VibrationPath = "Root/BG/Layout/VibrationBg";
 
+    /// <summary>The way to the desktop settings, in the title bar.</summary>
+    public const string DesktopButtonName = "btnDesktop";
+    public const string DesktopPath = "Root/BG/" + DesktopButtonName;
+
     public Button? btnClose;
     public Button? btnLanguage;
+    public Button? btnDesktop;
     public Text? txtBtnLanguage;
     public Text? txtLanguage;
     public readonly List<SettingSwitch> switches = [];
@@ -21,6 +26,7 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     {
         btnClose = Util.GetChildControl<Button>(GameObject, ClosePath);
         btnLanguage = Util.GetChildControl<Button>(GameObject, LanguagePath);
+        btnDesktop = Util.GetChildControl<Button>(GameObject, DesktopPath);
         txtBtnLanguage = Util.GetChildControl<Text>(GameObject, LanguagePath + "/txtNext");
         txtLanguage = Util.GetChildControl<Text>(GameObject, "Root/BG/Layout/LanguageBg/txtLanguage");
         var settings = SettingsMgr.Instance;
@@ -43,6 +49,7 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     {
         btnClose?.OnClick.AddListener(CloseWindow);
         btnLanguage?.OnClick.AddListener(OnLanguageClick);
+        btnDesktop?.OnClick.AddListener(OnDesktopClick);
         Send.RegisterMsg(SendType.LangChange, m_onLang);
         foreach (var item in switches)
         {
@@ -54,6 +61,7 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     {
         btnClose?.OnClick.RemoveListener(CloseWindow);
         btnLanguage?.OnClick.RemoveListener(OnLanguageClick);
+        btnDesktop?.OnClick.RemoveListener(OnDesktopClick);
         Send.UnregisterMsg(SendType.LangChange, m_onLang);
         foreach (var item in switches)
         {
@@ -84,4 +92,6 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     }
 
     private static void OnLanguageClick() => WindowMgr.Instance.OpenWindow<LanguageWindow>();
+
+    private static void OnDesktopClick() => WindowMgr.Instance.OpenWindow<DesktopSettingWindow>();
 }
