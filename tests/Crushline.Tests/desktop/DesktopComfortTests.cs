@@ -147,4 +147,47 @@ public sealed class DesktopComfortTests : IDisposable
     [InlineData(1.5e30, "1.5e30")]
     public void The_full_value_is_grouped_by_thousands(double value, string expected) =>
         Assert.Equal(expected, ToolMgr.FullNumber(value));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reduced_motion_lands_rewards_without_flying_icons_and_the_camera_jumps_where_it_flies(bool reduced)
+    {
+        using var game = Played.Start(_dir.Path);
+        game.OpenFirstFloor();
+        DesktopSettings.Instance.ReducedMotion = reduced;
+
+        Send.SendMsg(SendType.ShowFlyCoin, CurrencyType.Cash, new System.Numerics.Vector3(0f, -200f, 0f), 10, true);
+        var flying = UIRootTwoD.Instance!.systemCanvas!.GameObject.GetComponentsInChildren<FxCoinProxy>().Count(f => f.GameObject.ActiveSelf);
+        Assert.Equal(reduced ? 0 : 10, flying);
+
+        var camera = Crushline.Engine.Rendering.Camera.Main!;
+        var controller = camera.GameObject.GetComponent<Korvane.KrCamera.CameraController>()!;
+        var goal = camera.Transform.Position + new System.Numerics.Vector3(6f, 0f, 4f);
+        controller.FocusMove(goal);
+        var target = controller.targetPos;
+        game.RunFrames(2);
+        var left = System.Numerics.Vector3.Distance(camera.Transform.Position, target);
+        Assert.True(reduced ? left < 0.01f : left > 0.5f, $"{left} left to fly after two frames");
+    }
+
+    [Fact]
+    public void The_pointer_resting_on_the_cash_shows_it_whole()
+    {
+        using var game = Played.Start(_dir.Path);
+        CurrencyMgr.Instance.Gold = 1_234_567;
+        game.RunFrames(1);
+        var cash = Hud.TopData + "BG/Coin/Text";
+        Assert.Equal("1.23M", Hud.TextAt(cash));
+
+        var coin = Hud.Find(Hud.TopData + "BG/Coin").GetComponent<RectTransform>()!;
+        Assert.True(coin.TryGetScreenRect(out var rect));
+        InputState.QueueMove(new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+        game.RunFrames(2);
+        Assert.Equal("1,234,567", Hud.TextAt(cash));
+
+        InputState.QueueMove(System.Numerics.Vector2.Zero);
+        game.RunFrames(2);
+        Assert.Equal("1.23M", Hud.TextAt(cash));
+    }
 }
