@@ -44,6 +44,9 @@ public class DesktopSettings : Singleton<DesktopSettings>
     private bool m_muteUnfocused = true;
     private bool m_focused = true;
 
+    /// <summary>What the floor panel's upgrade button buys; ×1 at every start, as the game was made.</summary>
+    public BuyAmount FloorBuyAmount { get; set; }
+
     public int UiScale
     {
         get => m_uiScale;

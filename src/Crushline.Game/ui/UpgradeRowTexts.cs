@@ -14,4 +14,6 @@ public class UpgradeRowTexts
     public double costFor = double.NaN;
     public string? free;
     public int freeFor = -1;
+    public string? payback;
+    public long paybackFor = long.MinValue;
 }
