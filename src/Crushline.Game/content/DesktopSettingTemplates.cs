@@ -7,8 +7,8 @@ using Crushline.Engine.UI;
 /// <summary>The desktop settings window on the 1080 × 1920 reference: scale, motion, numbers, sound, then the HUD's keys.</summary>
 public static class DesktopSettingTemplates
 {
-    private const float RowHeight = 140f;
-    private const float KeyRowHeight = 84f;
+    private const float RowHeight = 124f;
+    private const float KeyRowHeight = 76f;
 
     public static void Register() =>
         Templates.Register(WindowTemplates.Prefix + nameof(DesktopSettingWindow), Build);
@@ -23,7 +23,7 @@ public static class DesktopSettingTemplates
     private static GameObject Build()
     {
         var window = UiKit.Window<DesktopSettingWindow>(DialogKit.PopupInfo());
-        var bg = DialogKit.Plate(window.Transform, new Vector2(960f, 1760f), "Desktop");
+        var bg = DialogKit.Plate(window.Transform, new Vector2(960f, 1560f), "Desktop");
         var layout = UiKit.Stretch("Layout", bg.Transform);
         layout.OffsetMin = new Vector2(40f, 40f);
         layout.OffsetMax = new Vector2(-40f, -160f);
