@@ -30,7 +30,7 @@ public static class DesktopSettingTemplates
 
         var scale = Line(layout, "ScaleBg", 0, "UI scale");
         Stepper(scale.Transform, "btnMinus", -290f, "-");
-        DialogKit.Label(UiKit.Box("txtValue", scale.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(150f, 80f)), 44, UiKit.TextLight);
+        DialogKit.Label(UiKit.Box("txtValue", scale.Transform, new Vector2(1f, 0.5f), new Vector2(-185f, 0f), new Vector2(120f, 80f)), 40, UiKit.TextLight);
         Stepper(scale.Transform, "btnPlus", -20f, "+");
 
         Switch(Line(layout, "MotionBg", 1, "Reduced motion"));

@@ -327,7 +327,9 @@ public class FloorUI
         if (enable)
         {
             isEnable = true;
-            RefreshBtn();
+
+            // The buy amount and the best buy may have changed on another floor since this panel last showed.
+            RefreshLevel();
             if (GuideMgr.Instance.CheckIsGuide(GuideType.NormalGuide) && GuideMgr.Instance.GetState(GuideType.NormalGuide) == GuideState.Normal_ClickLine)
             {
                 Send.SendMsg(SendType.NextGuide, GuideType.NormalGuide);
