@@ -121,6 +121,16 @@ public class DesktopSettings : Singleton<DesktopSettings>
         ApplyMute();
     }
 
+    /// <summary>
+    /// Puts back what the settings change outside the game (the UI scale, the mute), for whatever runs in the
+    /// process after this game ends.
+    /// </summary>
+    public static void ReleaseProcessState()
+    {
+        Canvas.UserScale = 1f;
+        AudioOutput.Muted = false;
+    }
+
     public Key KeyOf(HudAction action) => m_keys[action];
 
     /// <summary>The button a key presses, or null.</summary>

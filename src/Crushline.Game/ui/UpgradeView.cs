@@ -108,9 +108,10 @@ public class UpgradeView : Component
         SetValue(txtFill, texts.profit);
 
         var cost = info.GetCost();
-        if (texts.costFor != cost)
+        if (texts.costFor != cost || texts.costNotation != DesktopSettings.Instance.Notation)
         {
             texts.costFor = cost;
+            texts.costNotation = DesktopSettings.Instance.Notation;
             texts.cost = ToolMgr.Instance.ACNum(cost, false, 3);
         }
 
