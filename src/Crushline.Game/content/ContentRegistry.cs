@@ -18,5 +18,8 @@ public static class ContentRegistry
         RewardWindowTemplates.Register();
         WorldPanelTemplates.Register();
         WorldTemplates.Register();
+        PopupWindowTemplates.Register();
+        BackupWindowTemplates.Register();
+        StatsWindowTemplates.Register();
     }
 }

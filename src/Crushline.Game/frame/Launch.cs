@@ -94,6 +94,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         SpinMgr.Instance.Init();
         OfflineMgr.Instance.Init();
         RateMgr.Instance.Init();
+        TipMgr.Instance.Init();
         NoAdsMgr.Instance.Init();
         MyAdManager.Instance.Init();
         ShopMgr.Instance.Init();
@@ -104,6 +105,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         UpgradeMgr.Instance.Init();
         TransportMgr.Instance.Init();
         ADMgr.Instance.Init();
+        StatsMgr.Instance.Init();
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
         WorldViewMgr.Instance.Init();
         CameraViewMgr.Instance.Init();
@@ -122,8 +124,10 @@ public class Launch : SingletonMonoBehavior<Launch>
 
         WorldMgr.Instance.Update();
         BoostMgr.Instance.Update();
+        TipMgr.Instance.Update();
         ADMgr.Instance.Update();
         CurrencyMgr.Instance.Update();
+        StatsMgr.Instance.Update();
     }
 
     /// <summary>After the frame's other work, whatever the play state: the camera's taps, follows and view test.</summary>

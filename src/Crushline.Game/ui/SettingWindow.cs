@@ -1,6 +1,6 @@
 using Crushline.Engine.UI;
 
-/// <summary>The settings: music, sound and vibration switches, and the language, which opens the language list.</summary>
+/// <summary>The settings: music, sound and vibration switches, the language, which opens the language list, and the backups and statistics windows.</summary>
 public class SettingWindow : BaseWindowWrapper<SettingWindow>
 {
     public const string ClosePath = "Root/BG/btnClose";
@@ -8,6 +8,8 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     public const string MusicPath = "Root/BG/Layout/MusicBg";
     public const string SoundPath = "Root/BG/Layout/SoundBg";
     public const string VibrationPath = "Root/BG/Layout/VibrationBg";
+    public const string BackupsPath = "Root/BG/Layout/ToolsBg/btnBackups";
+    public const string StatsPath = "Root/BG/Layout/ToolsBg/btnStats";
 
     /// <summary>The way to the desktop settings, in the title bar.</summary>
     public const string DesktopButtonName = "btnDesktop";
@@ -16,6 +18,8 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     public Button? btnClose;
     public Button? btnLanguage;
     public Button? btnDesktop;
+    public Button? btnBackups;
+    public Button? btnStats;
     public Text? txtBtnLanguage;
     public Text? txtLanguage;
     public readonly List<SettingSwitch> switches = [];
@@ -27,6 +31,8 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnClose = Util.GetChildControl<Button>(GameObject, ClosePath);
         btnLanguage = Util.GetChildControl<Button>(GameObject, LanguagePath);
         btnDesktop = Util.GetChildControl<Button>(GameObject, DesktopPath);
+        btnBackups = Util.GetChildControl<Button>(GameObject, BackupsPath);
+        btnStats = Util.GetChildControl<Button>(GameObject, StatsPath);
         txtBtnLanguage = Util.GetChildControl<Text>(GameObject, LanguagePath + "/txtNext");
         txtLanguage = Util.GetChildControl<Text>(GameObject, "Root/BG/Layout/LanguageBg/txtLanguage");
         var settings = SettingsMgr.Instance;
@@ -50,6 +56,8 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnClose?.OnClick.AddListener(CloseWindow);
         btnLanguage?.OnClick.AddListener(OnLanguageClick);
         btnDesktop?.OnClick.AddListener(OnDesktopClick);
+        btnBackups?.OnClick.AddListener(OnBackupsClick);
+        btnStats?.OnClick.AddListener(OnStatsClick);
         Send.RegisterMsg(SendType.LangChange, m_onLang);
         foreach (var item in switches)
         {
@@ -62,6 +70,8 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnClose?.OnClick.RemoveListener(CloseWindow);
         btnLanguage?.OnClick.RemoveListener(OnLanguageClick);
         btnDesktop?.OnClick.RemoveListener(OnDesktopClick);
+        btnBackups?.OnClick.RemoveListener(OnBackupsClick);
+        btnStats?.OnClick.RemoveListener(OnStatsClick);
         Send.UnregisterMsg(SendType.LangChange, m_onLang);
         foreach (var item in switches)
         {
@@ -94,4 +104,8 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     private static void OnLanguageClick() => WindowMgr.Instance.OpenWindow<LanguageWindow>();
 
     private static void OnDesktopClick() => WindowMgr.Instance.OpenWindow<DesktopSettingWindow>();
+
+    private static void OnBackupsClick() => WindowMgr.Instance.OpenWindow<BackupWindow>();
+
+    private static void OnStatsClick() => WindowMgr.Instance.OpenWindow<StatsWindow>();
 }
