@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Crushline.Tests.Window;
 
 /// <summary>
-/// The desktop settings window and a floor panel with its buy switch, drawn by the real game in a 540 × 960 window,
+/// The settings window's way in, the desktop settings, a floor panel with its buy switch and the research rows with their payback, drawn by the real game in a 540 × 960 window,
 /// in English, Japanese and Thai: every row's text is there and the picture is no blank. Set CRUSHLINE_SHOT_DIR to
 /// keep the pictures.
 /// </summary>
@@ -30,7 +30,7 @@ public sealed class DesktopShotsTests : IDisposable
         var code = RaylibHost.Run(game, new RaylibHostOptions { DrawScene = true, DrawOverlay = game.Capture });
 
         Assert.Equal(0, code);
-        Assert.Equal(["settings", "floor"], game.Taken.Select(t => t.Name));
+        Assert.Equal(["entry", "settings", "floor", "research"], game.Taken.Select(t => t.Name));
         var keep = Environment.GetEnvironmentVariable("CRUSHLINE_SHOT_DIR");
         foreach (var (name, path) in game.Taken)
         {
@@ -67,7 +67,7 @@ public sealed class DesktopShotsTests : IDisposable
 
         public string StartupText => host.StartupText;
 
-        public bool WantsToQuit => host.WantsToQuit || _step >= 4 || _frames > 3000;
+        public bool WantsToQuit => host.WantsToQuit || _step >= 8 || _frames > 3000;
 
         public void Start() => host.Start();
 
@@ -98,14 +98,22 @@ public sealed class DesktopShotsTests : IDisposable
             {
                 case 0:
                     LanguageMgr.Instance.CurLang = (int)language;
-                    WindowMgr.Instance.OpenWindow<DesktopSettingWindow>();
+                    WindowMgr.Instance.OpenWindow<SettingWindow>();
                     break;
                 case 1:
+                    _capture = Path.Combine(folder, "entry.png");
+                    break;
+                case 2:
+                    // The way in is the settings window's own button.
+                    SettingWindow.Instance!.btnDesktop!.Press();
+                    break;
+                case 3:
                     MuteRow = DesktopSettingWindow.Instance!.Transform.Find(DesktopSettingWindow.MutePath + "/txtName")!.GameObject.GetComponent<Crushline.Engine.UI.Text>()!.Value;
                     _capture = Path.Combine(folder, "settings.png");
                     break;
-                case 2:
+                case 4:
                     WindowMgr.Instance.CloseWindow(nameof(DesktopSettingWindow));
+                    WindowMgr.Instance.CloseWindow(nameof(SettingWindow));
                     var floor = WorldMgr.Instance.curWorld!.factoryInfo.infoList[0];
                     floor.Unlock();
                     floor.Level = 6;
@@ -115,8 +123,15 @@ public sealed class DesktopShotsTests : IDisposable
                     var view = WorldViewMgr.Instance.view!.factoryView.viewList[0]!;
                     WorldViewMgr.Instance.OpenDetail(view.GetTrigger());
                     break;
-                default:
+                case 5:
                     _capture = Path.Combine(folder, "floor.png");
+                    break;
+                case 6:
+                    WorldViewMgr.Instance.CloseAllDetail();
+                    WindowMgr.Instance.OpenWindow<UpgradeWindow>();
+                    break;
+                default:
+                    _capture = Path.Combine(folder, "research.png");
                     break;
             }
         }
