@@ -8,7 +8,15 @@ using Crushline.Engine.UI;
 /// </summary>
 public class HudHotkeys : Component
 {
+    /// <summary>The tip under the HUD's root that names the key of the button under the pointer.</summary>
+    public const string TipName = "HotkeyTip";
+
     private static readonly HudAction[] Actions = Enum.GetValues<HudAction>();
+
+    private GameObject? m_tip;
+    private Text? m_tipText;
+    private HudAction? m_tipFor;
+    private Key m_tipKey;
 
     /// <summary>While set, a key pressed is being bound in the settings and presses nothing.</summary>
     public static bool Capturing { get; set; }
@@ -47,14 +55,22 @@ public class HudHotkeys : Component
         };
     }
 
+    protected override void Start()
+    {
+        m_tip = Transform.Find("Root/" + TipName)?.GameObject;
+        m_tipText = m_tip is null ? null : Util.GetChildControl<Text>(m_tip, "Text");
+    }
+
     protected override void Update()
     {
         if (Capturing || !HudOnTop())
         {
+            ShowTip(null);
             return;
         }
 
         var settings = DesktopSettings.Instance;
+        ShowTip(ActionUnderPointer());
         foreach (var action in Actions)
         {
             if (InputState.GetKeyDown(settings.KeyOf(action)))
@@ -62,6 +78,43 @@ public class HudHotkeys : Component
                 ButtonOf(action)?.Press();
                 return;
             }
+        }
+    }
+
+    private static HudAction? ActionUnderPointer()
+    {
+        var pointer = InputState.PointerPosition;
+        foreach (var action in Actions)
+        {
+            if (ButtonOf(action) is { IsActiveAndEnabled: true } button && button.RectTransform.ContainsScreenPoint(pointer))
+            {
+                return action;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>"Research: key R" while the pointer rests on the research button; rewritten only when that changes.</summary>
+    private void ShowTip(HudAction? action)
+    {
+        if (m_tip is null)
+        {
+            return;
+        }
+
+        var key = action is { } a ? DesktopSettings.Instance.KeyOf(a) : default;
+        if (action == m_tipFor && key == m_tipKey)
+        {
+            return;
+        }
+
+        m_tipFor = action;
+        m_tipKey = key;
+        m_tip.SetActive(action is not null);
+        if (action is { } shown && m_tipText is not null)
+        {
+            Util.SetTextFormat(m_tipText, "{0}: key {1}", RefLanguage.GetValue(DesktopSettingWindow.ActionText(shown)), DesktopSettingWindow.KeyLabel(key));
         }
     }
 }

@@ -190,4 +190,24 @@ public sealed class DesktopComfortTests : IDisposable
         game.RunFrames(2);
         Assert.Equal("1.23M", Hud.TextAt(cash));
     }
+
+    [Fact]
+    public void The_pointer_resting_on_a_hud_button_names_its_key()
+    {
+        using var game = Played.Start(_dir.Path);
+        game.OpenFirstFloor();
+        const string tip = Hud.Main + HudHotkeys.TipName;
+        Assert.False(game.IsVisible(tip));
+
+        var research = Hud.Find(Hud.Main + "Bottom/btnUpgrade").GetComponent<RectTransform>()!;
+        Assert.True(research.TryGetScreenRect(out var rect));
+        InputState.QueueMove(new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+        game.RunFrames(2);
+        Assert.True(game.IsVisible(tip));
+        Assert.Equal("Research: key R", Hud.TextAt(tip + "/Text"));
+
+        InputState.QueueMove(System.Numerics.Vector2.Zero);
+        game.RunFrames(2);
+        Assert.False(game.IsVisible(tip));
+    }
 }
