@@ -31,6 +31,7 @@ internal static class HostLoop
         var mainScreen = double.NaN;
         var loadingGone = double.NaN;
         var gameSeconds = 0.0;
+        var framesDrawn = 0;
         while (!window.CloseRequested && !game.WantsToQuit && (options.MaxSeconds is not { } limit || elapsed < limit))
         {
             var raw = window.FrameSeconds;
@@ -46,15 +47,32 @@ internal static class HostLoop
             if (nowFocused != focused)
             {
                 focused = nowFocused;
+                Log.Info($"{(nowFocused ? "Focus back" : "Focus lost")} after {elapsed:F2} s of real time, {gameSeconds:F2} s of game time", LogTag);
                 game.SetFocus(nowFocused);
+                window.SetBackground(!nowFocused);
             }
 
             window.PollInput();
             var before = System.Diagnostics.Stopwatch.GetTimestamp();
             game.Frame(dt);
+            gameSeconds += dt;
             var ticked = System.Diagnostics.Stopwatch.GetTimestamp();
+
+            // Out of sight the game still runs every frame; only the drawing stops.
+            if (window.IsMinimised)
+            {
+                window.Idle();
+                continue;
+            }
+
             window.Draw(game, dt);
-            if (stats is not null && double.IsNaN(loadingGone))
+            framesDrawn++;
+            if (stats is null)
+            {
+                continue;
+            }
+
+            if (double.IsNaN(loadingGone))
             {
                 var sinceStart = SinceProcessStart();
                 firstFrame = double.IsNaN(firstFrame) ? sinceStart : firstFrame;
@@ -66,23 +84,20 @@ internal static class HostLoop
                 loadingGone = !double.IsNaN(mainScreen) && !game.ShowsLoading ? sinceStart : loadingGone;
             }
 
-            if (stats is not null)
-            {
-                // The window's own frame times are the run's real time (the warm-up and the frame rate go by them).
-                var drawn = System.Diagnostics.Stopwatch.GetTimestamp();
-                gameSeconds += dt;
-                var (shapes, calls) = window.LastDrawn;
-                stats.Add(
-                    elapsed,
-                    elapsed,
-                    gameSeconds,
-                    System.Diagnostics.Stopwatch.GetElapsedTime(before, ticked).TotalMilliseconds,
-                    double.IsFinite(window.LastDrawMilliseconds) ? window.LastDrawMilliseconds : System.Diagnostics.Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds,
-                    shapes,
-                    calls);
-            }
+            // The window's own frame times are the run's real time (the warm-up and the frame rate go by them).
+            var drawnAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            var (shapes, calls) = window.LastDrawn;
+            stats.Add(
+                elapsed,
+                elapsed,
+                gameSeconds,
+                System.Diagnostics.Stopwatch.GetElapsedTime(before, ticked).TotalMilliseconds,
+                double.IsFinite(window.LastDrawMilliseconds) ? window.LastDrawMilliseconds : System.Diagnostics.Stopwatch.GetElapsedTime(ticked, drawnAt).TotalMilliseconds,
+                shapes,
+                calls);
         }
 
+        Log.Info($"{elapsed:F1} s of real time, {gameSeconds:F1} s of game time, {framesDrawn} frames drawn", LogTag);
         if (stats is not null)
         {
             options.StatsWriter!.WriteLine(stats.Describe());

@@ -13,6 +13,9 @@ internal interface IHostWindow
 
     bool IsFocused { get; }
 
+    /// <summary>Minimised (iconified): nothing of the window can be seen, so nothing is drawn.</summary>
+    bool IsMinimised { get; }
+
     /// <summary>The size of the drawable area in pixels.</summary>
     int RenderWidth { get; }
 
@@ -37,6 +40,12 @@ internal interface IHostWindow
 
     /// <summary>The last frame drawn showed the game's own screen, not the host's loading splash.</summary>
     bool LastFrameShowedGame => true;
+
+    /// <summary>Ends a frame without drawing: reads the window's events and sleeps a background frame.</summary>
+    void Idle();
+
+    /// <summary>Draws slowly while the player is elsewhere (see <see cref="BackgroundPacing"/>), at full rate otherwise.</summary>
+    void SetBackground(bool background);
 
     /// <summary>
     /// Draws the current state once more and writes that frame as a PNG at <paramref name="path"/>, sized like the

@@ -110,6 +110,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    public void SetMasterVolume(float volume) => Raylib_cs.Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+
     public bool IsPlaying(int voice) =>
         _voices.TryGetValue(voice, out var v) &&
         (v.Music is { } music ? (bool)Raylib_cs.Raylib.IsMusicStreamPlaying(music) : v.Sound is { } sound && Raylib_cs.Raylib.IsSoundPlaying(sound));

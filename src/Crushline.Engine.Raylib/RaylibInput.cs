@@ -31,7 +31,50 @@ public sealed class RaylibInput
         (Key.F4, KeyboardKey.F4),
         (Key.F5, KeyboardKey.F5),
         (Key.F12, KeyboardKey.F12),
+        (Key.Minus, KeyboardKey.Minus),
+        (Key.Minus, KeyboardKey.KpSubtract),
+        (Key.Plus, KeyboardKey.Equal),
+        (Key.Plus, KeyboardKey.KpAdd),
+        (Key.A, KeyboardKey.A),
+        (Key.B, KeyboardKey.B),
+        (Key.C, KeyboardKey.C),
+        (Key.D, KeyboardKey.D),
+        (Key.E, KeyboardKey.E),
+        (Key.F, KeyboardKey.F),
+        (Key.G, KeyboardKey.G),
+        (Key.H, KeyboardKey.H),
+        (Key.I, KeyboardKey.I),
+        (Key.J, KeyboardKey.J),
+        (Key.K, KeyboardKey.K),
+        (Key.L, KeyboardKey.L),
+        (Key.M, KeyboardKey.M),
+        (Key.N, KeyboardKey.N),
+        (Key.O, KeyboardKey.O),
+        (Key.P, KeyboardKey.P),
+        (Key.Q, KeyboardKey.Q),
+        (Key.R, KeyboardKey.R),
+        (Key.S, KeyboardKey.S),
+        (Key.T, KeyboardKey.T),
+        (Key.U, KeyboardKey.U),
+        (Key.V, KeyboardKey.V),
+        (Key.W, KeyboardKey.W),
+        (Key.X, KeyboardKey.X),
+        (Key.Y, KeyboardKey.Y),
+        (Key.Z, KeyboardKey.Z),
+        (Key.Digit0, KeyboardKey.Zero),
+        (Key.Digit1, KeyboardKey.One),
+        (Key.Digit2, KeyboardKey.Two),
+        (Key.Digit3, KeyboardKey.Three),
+        (Key.Digit4, KeyboardKey.Four),
+        (Key.Digit5, KeyboardKey.Five),
+        (Key.Digit6, KeyboardKey.Six),
+        (Key.Digit7, KeyboardKey.Seven),
+        (Key.Digit8, KeyboardKey.Eight),
+        (Key.Digit9, KeyboardKey.Nine),
     ];
+
+    /// <summary>Held, these keys press again at the system's repeat rate: panning and zooming go on while held.</summary>
+    private static readonly KeySet Repeating = KeySet.Of(Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.Minus, Key.Plus);
 
     private readonly TouchTracker _touches = new();
     private readonly (int Id, Vector2 Position)[] _fingers = new (int, Vector2)[TouchTracker.MaxTouches];
@@ -49,7 +92,7 @@ public sealed class RaylibInput
         var keys = default(KeySet);
         foreach (var (key, device) in KeyMap)
         {
-            if (IsKeyPressed(device))
+            if (IsKeyPressed(device) || (Repeating.Contains(key) && IsKeyPressedRepeat(device)))
             {
                 keys = keys.With(key);
             }

@@ -31,6 +31,11 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     private readonly FontLibrary? _fonts;
     private bool _closed;
 
+    /// <summary>The frame cap while focused; a background window draws at <see cref="BackgroundPacing.CapFor"/> of it.</summary>
+    private int _focusedFps = 60;
+    private double _frameStart;
+    private float _frameSeconds;
+
     private RaylibWindow(RaylibHostOptions options)
     {
         _splash = new SplashRenderer(options.Title);
@@ -84,23 +89,35 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
 
         error = string.Empty;
         Log.Info($"Window opened in {System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalMilliseconds:F0} ms", "Host");
-        return new RaylibWindow(options);
+        return new RaylibWindow(options) { _focusedFps = options.MaxFps ?? Screen.RefreshRate, _frameStart = GetTime() };
     }
 
     public bool CloseRequested => WindowShouldClose();
 
     public bool IsFocused => IsWindowFocused();
 
+    public bool IsMinimised => IsWindowMinimized();
+
     public int RenderWidth => GetRenderWidth();
 
     public int RenderHeight => GetRenderHeight();
 
-    public float FrameSeconds => GetFrameTime();
+    /// <summary>Measured here rather than by raylib, whose frame time only moves when a frame is drawn.</summary>
+    public float FrameSeconds => _frameSeconds;
 
     /// <summary>What the last frame's UI drew.</summary>
     public UiDrawStats LastUiFrame => _ui.LastFrame;
 
-    public void PollInput() => _input.Sample();
+    public void PollInput()
+    {
+        _input.Sample();
+
+        // F11 is the window's own: full screen on the desktop, whatever the game shows.
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleBorderlessWindowed();
+        }
+    }
 
     public (int Shapes, int DrawCalls) LastDrawn
     {
@@ -125,7 +142,17 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         Rlgl.DrawRenderBatchActive();
         LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         EndDrawing();
+        EndFrame();
     }
+
+    public void Idle()
+    {
+        PollInputEvents();
+        WaitTime(BackgroundPacing.MinimisedSleepSeconds);
+        EndFrame();
+    }
+
+    public void SetBackground(bool background) => SetTargetFPS(BackgroundPacing.CapFor(!background, _focusedFps));
 
     public unsafe bool Capture(IHostedGame game, string path, out string error)
     {
@@ -201,6 +228,13 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         UiImage.Sprites = _previousSprites;
         CloseWindow();
         Application.IsHeadless = true;
+    }
+
+    private void EndFrame()
+    {
+        var now = GetTime();
+        _frameSeconds = (float)(now - _frameStart);
+        _frameStart = now;
     }
 
     /// <summary>

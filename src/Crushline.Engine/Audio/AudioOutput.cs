@@ -5,6 +5,7 @@ public static class AudioOutput
 {
     private static readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
     private static IAudioDevice _device = new SilentAudioDevice();
+    private static bool _muted;
 
     public static IAudioDevice Device
     {
@@ -13,6 +14,21 @@ public static class AudioOutput
         {
             _device = value;
             Clips.Clear();
+            _device.SetMasterVolume(_muted ? 0f : 1f);
+        }
+    }
+
+    /// <summary>Silences every voice at once, playing or to come, without stopping any (the music goes on unheard).</summary>
+    public static bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (_muted != value)
+            {
+                _muted = value;
+                _device.SetMasterVolume(value ? 0f : 1f);
+            }
         }
     }
 

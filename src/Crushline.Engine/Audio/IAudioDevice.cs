@@ -18,6 +18,11 @@ public interface IAudioDevice
 
     bool IsPlaying(int voice);
 
+    /// <summary>Scales every voice, 0 (silent) to 1; devices that make no sound ignore it.</summary>
+    void SetMasterVolume(float volume)
+    {
+    }
+
     /// <summary>Once a frame: looping music needs feeding on some devices.</summary>
     void Update();
 }

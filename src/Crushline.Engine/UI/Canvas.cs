@@ -15,6 +15,7 @@ public sealed class Canvas : UIBehaviour
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
 
+    private static float _userScale = 1f;
     private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
     private int _sortingOrder;
     private bool _overrideSorting;
@@ -62,8 +63,47 @@ public sealed class Canvas : UIBehaviour
     /// <summary>The camera that sees a world-space canvas; null uses <see cref="EventSystem.WorldCamera"/>.</summary>
     public IWorldToScreen? WorldCamera { get; set; }
 
+    /// <summary>
+    /// The player's UI scale on top of the fit to the window (1 = as designed); above 1 everything on screen is
+    /// bigger and the layouts get less room.
+    /// </summary>
+    public static float UserScale
+    {
+        get => _userScale;
+        set
+        {
+            var scale = float.IsFinite(value) && value > 0f ? value : 1f;
+            if (scale != _userScale)
+            {
+                _userScale = scale;
+                UiChanges.Touch();
+            }
+        }
+    }
+
     /// <summary>Screen pixels per canvas unit for a root screen-space canvas; 1 otherwise.</summary>
-    public float ScaleFactor => DrivesScreenRect ? FitScale(Screen.Width, Screen.Height) : 1f;
+    public float ScaleFactor => DrivesScreenRect ? ScaleFor(Screen.Width, Screen.Height) : 1f;
+
+    /// <summary>
+    /// The least height, in reference units, that a scaled-up UI keeps: the tallest windows still fit. A UI scale
+    /// above 1 grows the UI only as far as the window has room: never narrower than the reference, never shorter
+    /// than this. Below 1 it always shrinks.
+    /// </summary>
+    public const float MinScaledHeight = 1600f;
+
+    /// <summary>The fit to the window times the player's UI scale, within the room the window has.</summary>
+    public static float ScaleFor(int width, int height)
+    {
+        var fit = FitScale(width, height);
+        var scaled = fit * _userScale;
+        if (_userScale <= 1f)
+        {
+            return scaled;
+        }
+
+        var room = Math.Min(Math.Max(1, width) / ReferenceResolution.X, Math.Max(1, height) / MinScaledHeight);
+        return Math.Min(scaled, Math.Max(fit, room));
+    }
 
     /// <summary>The outermost enabled canvas at or above this one.</summary>
     public Canvas RootCanvas

@@ -12,6 +12,7 @@ public static class ContentRegistry
         PrestigeWindowTemplates.Register();
         ShopWindowTemplates.Register();
         SettingWindowTemplates.Register();
+        DesktopSettingTemplates.Register();
         SaveWarningTemplates.Register();
         ProgressionWindowTemplates.Register();
         RewardWindowTemplates.Register();

@@ -37,8 +37,20 @@ public static class HudTemplates
         UiKit.Stretch("Gift", root.Transform);
         BuildTop(UiKit.Band("Top", root.Transform, 1f, 1f, -TopPanelOffset, 1250f));
         BuildBottom(UiKit.Band("Bottom", root.Transform, 0f, 0f, 0f, 250f));
+        HotkeyTip(root);
         UiKit.Stretch("FlyReward", root.Transform).GameObject.SetActive(false);
         return window;
+    }
+
+    /// <summary>Above the bottom bar: the key of the HUD button under the pointer.</summary>
+    private static void HotkeyTip(RectTransform root)
+    {
+        var tip = UiKit.Box(HudHotkeys.TipName, root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(640f, 80f), new Vector2(0.5f, 0f));
+        var plate = UiKit.Paint(tip, UiKit.SteelDeep with { A = 0.85f }, raycast: false);
+        plate.SetSprite(DialogKit.Atlas, DialogKit.ButtonSprite);
+        plate.Type = ImageType.Sliced;
+        DialogKit.Caption(tip.Transform, "Text", 40, UiKit.TextLight, 8f);
+        tip.GameObject.SetActive(false);
     }
 
     private static void BuildTop(RectTransform top)

@@ -71,7 +71,8 @@ public static class ResearchWindowTemplates
         DialogKit.Icon(UiKit.Box("icon", bg.Transform, new Vector2(0f, 0.5f), new Vector2(35f, 0f), new Vector2(160f), new Vector2(0f, 0.5f)), "Research_Revenue");
 
         DialogKit.Label(UiKit.Box("txtName", bg.Transform, new Vector2(0f, 1f), new Vector2(225f, -18f), new Vector2(420f, 62f), new Vector2(0f, 1f)), 44, UiKit.Amber, TextAnchor.MiddleLeft);
-        DialogKit.Label(UiKit.Box("txtDesc", bg.Transform, new Vector2(0f, 1f), new Vector2(225f, -84f), new Vector2(420f, 80f), new Vector2(0f, 1f)), 32, UiKit.TextLight, TextAnchor.UpperLeft);
+        DialogKit.Label(UiKit.Box("txtDesc", bg.Transform, new Vector2(0f, 1f), new Vector2(225f, -84f), new Vector2(420f, 56f), new Vector2(0f, 1f)), 32, UiKit.TextLight, TextAnchor.UpperLeft);
+        DialogKit.Label(UiKit.Box(UpgradeView.PaybackName, bg.Transform, new Vector2(0f, 1f), new Vector2(225f, -140f), new Vector2(420f, 38f), new Vector2(0f, 1f)), 28, UiKit.TextDim, TextAnchor.MiddleLeft);
         DialogKit.FillBar(bg.Transform, "fillBg", new Vector2(0f, 0f), new Vector2(225f, 26f), new Vector2(420f, 46f), UiKit.Amber, new Vector2(0f, 0f));
         DialogKit.Label(UiKit.Box("txtLv", bg.Transform, new Vector2(1f, 1f), new Vector2(-24f, -12f), new Vector2(230f, 50f), new Vector2(1f, 1f)), 36, UiKit.TextDim, TextAnchor.MiddleRight);
 
@@ -96,6 +97,13 @@ public static class ResearchWindowTemplates
         UiKit.Paint(over, UiKit.SteelDeep, raycast: false);
         Util.SetText(DialogKit.Caption(over.Transform, "Text", 48, UiKit.Amber), "MAX");
         over.GameObject.SetActive(false);
+
+        var best = UiKit.Box(UpgradeView.BestName, bg.Transform, new Vector2(0f, 1f), new Vector2(15f, -6f), new Vector2(200f, 46f), new Vector2(0f, 1f));
+        var tag = UiKit.Paint(best, WorldPanels.Gain, raycast: false);
+        tag.SetSprite(DialogKit.Atlas, DialogKit.ButtonSprite);
+        tag.Type = ImageType.Sliced;
+        Util.SetText(DialogKit.Caption(best.Transform, "Text", 28, UiKit.SteelDeep, 4f), "Best buy");
+        best.GameObject.SetActive(false);
 
         // A row of another world's research is locked: a dark veil over it takes its taps.
         UiKit.Paint(UiKit.Stretch("unactive", row.Transform), DialogKit.Dim).GameObject.SetActive(false);

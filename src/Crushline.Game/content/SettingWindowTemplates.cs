@@ -38,6 +38,7 @@ public static class SettingWindowTemplates
             Util.SetText(DialogKit.Caption(open.Transform, "Text", 44, UiKit.TextLight, 14f), key);
         }
 
+        DesktopSettingTemplates.AddEntry(bg);
         return window;
     }
 

@@ -36,10 +36,12 @@ internal static class WorldPanels
         var root = WorldCanvas(go, new Vector2(7.2f, 4.8f));
 
         // The camera asks the "WorldUI" layer whether a tap landed on an open panel before it closes the details.
+        // Taller than the parts above it by the row of the buy amount and the payback under the upgrade button.
         var hit = go.AddComponent<BoxCollider>();
-        hit.Size = new Vector3(7.2f, 4.8f, 0.3f);
+        hit.Center = new Vector3(0f, -0.42f, 0f);
+        hit.Size = new Vector3(7.2f, 5.7f, 0.3f);
         hit.IsTrigger = true;
-        var bg = Part("BG", root, Vector2.Zero, new Vector2(640, 420));
+        var bg = Part("BG", root, new Vector2(0f, -0.42f), new Vector2(640, 495));
         Sliced(UiKit.Paint(bg, Plate), "panel");
 
         var lv = Part("LV", root, new Vector2(-2.3f, 1.65f), new Vector2(220, 84));
@@ -81,6 +83,8 @@ internal static class WorldPanels
         var max = Part("Max", root, new Vector2(0f, -1.4f), new Vector2(460, 130));
         Localised(UiKit.Write(max, 70, UiKit.Amber), "MAX");
         max.GameObject.SetActive(false);
+
+        BuyRow(root);
     }
 
     /// <summary>
@@ -168,6 +172,22 @@ internal static class WorldPanels
         part.GameObject.Layer = Layers.WorldUI;
         part.Transform.LocalScale = new Vector3(PartScale);
         return part;
+    }
+
+    /// <summary>The buy amount switch (×1, ×10, max), the payback time of the next level and the best-buy tag over the panel.</summary>
+    private static void BuyRow(RectTransform root)
+    {
+        var amount = Button(root, FloorUI.AmountPath, new Vector2(-2.3f, -2.75f), new Vector2(190, 76), UiKit.SteelEdge, UiKit.SteelDeep);
+        UiKit.Write(UiKit.Stretch("Text", amount.Transform), 40, Color.White);
+        var payback = Part(FloorUI.PaybackPath, root, new Vector2(0.75f, -2.75f), new Vector2(430, 70));
+        var text = UiKit.Write(payback, 38, UiKit.TextLight, TextAnchor.MiddleRight);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 18;
+        text.ResizeTextMaxSize = 38;
+        var best = Part(FloorUI.BestPath, root, new Vector2(0f, 2.75f), new Vector2(320, 70));
+        Sliced(UiKit.Paint(best, Gain, raycast: false), "btn_round");
+        Localised(UiKit.Write(UiKit.Stretch("Text", best.Transform, 6f), 40, UiKit.SteelDeep), "Best buy");
+        best.GameObject.SetActive(false);
     }
 
     private static RectTransform Button(RectTransform root, string name, Vector2 position, Vector2 size, Color fill, Color shadow)

@@ -296,13 +296,20 @@ public class FloorInfo
     public void RefreshWorldData() => RefreshProfit();
 
     /// <summary>The price of the next level, with the prestige and CEO factors.</summary>
-    public double GetUpgradeCost()
+    public double GetUpgradeCost() => GetUpgradeCostAt(m_level);
+
+    /// <summary>What the level after <paramref name="level"/> costs, with the prestige and CEO factors of now.</summary>
+    public double GetUpgradeCostAt(int level)
     {
         var ceo = CEOMgr.Instance;
         var factor = CEOFactor(ceo.GetTypeAddition(PriceSkill()) + ceo.GetTypeAddition(CEOSkillType.TotalPrice));
-        var value = CurPrestigeProfit * Math.Pow(10, lineIndex) * 4 * refFloor.GrindRate * 3 * m_level * factor;
+        var value = CurPrestigeProfit * Math.Pow(10, lineIndex) * 4 * refFloor.GrindRate * 3 * level * factor;
         return MoneyGuard.Finite(value, "Floor upgrade cost");
     }
+
+    /// <summary>Seconds per product at <paramref name="level"/>, as the floor would run there.</summary>
+    public float GetProduceDurationAt(int level) =>
+        DISTANCE / ProductSpeed(level, (float)(RefProduct.GetRef(level)?.Speed * SPEED_MUL ?? BASE_SPEED));
 
     /// <summary>The plain price of a level, without prestige or CEOs; the transport prices its tracks with it.</summary>
     public double GetUpgradeCost(int level) =>

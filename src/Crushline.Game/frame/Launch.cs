@@ -84,6 +84,7 @@ public class Launch : SingletonMonoBehavior<Launch>
     public void InitLogic()
     {
         SettingsMgr.Instance.Init();
+        DesktopSettings.Instance.Init();
         ObjectPool.Instance.Init();
         TimeMgr.Instance.Init();
         ResetWorldMgr.Instance.Init();
@@ -141,6 +142,7 @@ public class Launch : SingletonMonoBehavior<Launch>
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
+        DesktopSettings.Instance.OnFocus(hasFocus);
         if (hasFocus)
         {
             OfflineMgr.Instance.OnPause(false);

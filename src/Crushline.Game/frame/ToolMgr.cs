@@ -62,6 +62,11 @@ public class ToolMgr : Singleton<ToolMgr>
             return new string(buffer[..written]);
         }
 
+        if (DesktopSettings.Instance.Notation == NumberNotation.Scientific)
+        {
+            return Scientific(num);
+        }
+
         var units = 0;
         while (num >= limit)
         {
@@ -99,6 +104,18 @@ public class ToolMgr : Singleton<ToolMgr>
 
         return string.Concat(buffer[..written], GetUnit(units));
     }
+
+    /// <summary>Scientific notation with three significant digits: 1.23e15.</summary>
+    public static string Scientific(double num) => num.ToString("0.##e0", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The whole amount, grouped by thousands (1,234,567), for a hover over a shortened one; past 21 digits, where the
+    /// digits say nothing more, the exact value in scientific notation.
+    /// </summary>
+    public static string FullNumber(double num) =>
+        !double.IsFinite(num) ? (double.IsNaN(num) ? NotANumberText : InfiniteText)
+        : Math.Abs(num) < 1e21 ? Math.Floor(num).ToString("#,0", CultureInfo.InvariantCulture)
+        : num.ToString("0.###############e0", CultureInfo.InvariantCulture);
 
     /// <summary>The suffix of 1000^units; none past the end of the units table.</summary>
     public string GetUnit(int units)

@@ -97,6 +97,7 @@ public sealed class GameHost : IHostedGame, IDisposable
         Quit();
         LocalSave.Store.Dispose();
         LocalSave.Store = KeyValueStore.InMemory();
+        DesktopSettings.ReleaseProcessState();
         foreach (var sink in _sinks)
         {
             Log.RemoveSink(sink);

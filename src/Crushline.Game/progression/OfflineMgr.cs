@@ -1,4 +1,5 @@
 using Crushline.Engine.Logging;
+using Crushline.Engine.Timing;
 
 /// <summary>
 /// Offline earnings: records when the game was left, and on the way back measures the time away on the wall clock,
@@ -22,6 +23,12 @@ public class OfflineMgr : Singleton<OfflineMgr>
     public bool hasInit;
 
     private long m_offlineDate;
+
+    /// <summary>
+    /// The game's own running time when it was left, or −1. A desktop window keeps playing while it is out of focus,
+    /// and that time was played, not spent away: it is taken off the time away, so it is never paid twice.
+    /// </summary>
+    private double m_leftAtPlayTime = -1;
 
     /// <summary>Unix second (UTC) at which the game was last left; 0 when it never was.</summary>
     public long OfflineDate
@@ -66,10 +73,13 @@ public class OfflineMgr : Singleton<OfflineMgr>
         if (pause)
         {
             OfflineDate = Now();
+            m_leftAtPlayTime = Time.UnscaledTime;
             return;
         }
 
-        var t = CountOffTime();
+        var played = m_leftAtPlayTime < 0 ? 0 : Math.Max(0, (long)(Time.UnscaledTime - m_leftAtPlayTime));
+        m_leftAtPlayTime = -1;
+        var t = CountOffTime(played);
         Log.Info("OffTime :" + t, nameof(OfflineMgr));
         OfflineDate = Now();
         OffTime = t;
@@ -83,8 +93,9 @@ public class OfflineMgr : Singleton<OfflineMgr>
     /// <summary>
     /// Seconds away, at most the cap. A clock set back before the moment the game was left gives 0, never a
     /// negative time that would wind the countdowns back; a clock moved far ahead gives the cap.
+    /// <paramref name="playedSeconds"/> of that time the game was running (out of focus) and does not count.
     /// </summary>
-    public long CountOffTime()
+    public long CountOffTime(long playedSeconds = 0)
     {
         var cap = GetMaxOffTime();
         if (m_offlineDate == 0)
@@ -99,6 +110,7 @@ public class OfflineMgr : Singleton<OfflineMgr>
             return 0;
         }
 
+        elapsed = Int128.Max(0, elapsed - playedSeconds);
         return elapsed < cap ? (long)elapsed : cap;
     }
 

@@ -10,6 +10,9 @@ public sealed class AmountText
     private readonly string m_suffix;
     private double m_shown;
     private bool m_hasShown;
+    private NumberNotation m_notation;
+    private bool m_full;
+    private bool m_shownFull;
 
     public AmountText(Text? text, string suffix = "")
     {
@@ -19,17 +22,40 @@ public sealed class AmountText
 
     public Text? Text => m_text;
 
+    /// <summary>The last amount shown, for the whole value on hover.</summary>
+    public double Shown => m_shown;
+
+    /// <summary>The whole amount (1,234,567) in place of the short form, while the pointer rests on it.</summary>
+    public bool Full
+    {
+        get => m_full;
+        set
+        {
+            if (m_full != value)
+            {
+                m_full = value;
+                if (m_hasShown)
+                {
+                    Show(m_shown);
+                }
+            }
+        }
+    }
+
     public void Show(double value)
     {
         // Compared by bits so that a NaN shown once is not written again every time.
-        if (m_text is null || (m_hasShown && BitConverter.DoubleToInt64Bits(value) == BitConverter.DoubleToInt64Bits(m_shown)))
+        var notation = DesktopSettings.Instance.Notation;
+        if (m_text is null || (m_hasShown && notation == m_notation && m_full == m_shownFull && BitConverter.DoubleToInt64Bits(value) == BitConverter.DoubleToInt64Bits(m_shown)))
         {
             return;
         }
 
         m_shown = value;
+        m_notation = notation;
+        m_shownFull = m_full;
         m_hasShown = true;
-        var number = ToolMgr.Instance.ACNum(value, false, 3);
+        var number = m_full ? ToolMgr.FullNumber(value) : ToolMgr.Instance.ACNum(value, false, 3);
         m_text.Value = m_suffix.Length == 0 ? number : number + m_suffix;
     }
 }

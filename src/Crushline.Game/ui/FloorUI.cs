@@ -13,6 +13,9 @@ using Crushline.Engine.UI;
 public class FloorUI
 {
     public const float OpenTime = 0.2f;
+    public const string AmountPath = "btnAmount";
+    public const string PaybackPath = "txtPayback";
+    public const string BestPath = "Best";
 
     public GameObject? itemGO;
     public Text? txtLevel;
@@ -29,6 +32,10 @@ public class FloorUI
     public Vector3 offsteScale = Vector3.One;
     public bool isEnable;
     public FloorInfo? info;
+    public Button? btnAmount;
+    public Text? txtAmount;
+    public Text? txtPayback;
+    public GameObject? best;
 
     private static readonly Color UpgradeOn = Color.FromHex(ColorMgr.LINE_UPGRADE_IMG_ENABLE);
     private static readonly Color UpgradeOnShadow = Color.FromHex(ColorMgr.LINE_UPGRADE_SHA_ENABLE);
@@ -42,6 +49,8 @@ public class FloorUI
     private Action<bool>? m_resetAll;
     private Action? m_tryUpgrade;
     private Action? m_onReset;
+    private Action? m_onAmount;
+    private BuyAmount m_shownAmount = (BuyAmount)(-1);
 
     public void SetData(GameObject go, FloorInfo floor)
     {
@@ -62,6 +71,10 @@ public class FloorUI
             imgFill = Util.GetChildControl<Image>(go, "fillBg/fill");
             offsteScale = t.LocalScale;
             m_buttonScale = btnUpgrade?.Transform.LocalScale ?? Vector3.One;
+            btnAmount = Util.GetChildControl<Button>(go, AmountPath);
+            txtAmount = Util.GetChildControl<Text>(go, AmountPath + "/Text");
+            txtPayback = Util.GetChildControl<Text>(go, PaybackPath);
+            best = t.Find(BestPath)?.GameObject;
         }
 
         info = floor;
@@ -79,6 +92,8 @@ public class FloorUI
         m_onReset ??= OnResetClick;
         btnUpgrade?.OnClick.AddListener(m_tryUpgrade);
         btnReset?.OnClick.AddListener(m_onReset);
+        m_onAmount ??= OnAmountClick;
+        btnAmount?.OnClick.AddListener(m_onAmount);
     }
 
     /// <summary>Filled in, then folded away until the floor is tapped.</summary>
@@ -104,12 +119,15 @@ public class FloorUI
 
         m_texts.SetKey(txtLevel, "LV {0}", info.Level);
         m_texts.SetAmount(txtGain, info.GetPerSecondIncome(), "/s");
-        m_texts.SetAmount(txtCost, info.GetUpgradeCost(), string.Empty);
+        RefreshCost();
+        RefreshPayback();
         var isMax = info.IsMax();
         var prestigeMax = info.IsPrestigeMax();
         SetActive(btnUpgrade?.GameObject, !isMax);
         SetActive(btnReset?.GameObject, isMax && !prestigeMax);
         SetActive(max, isMax && prestigeMax);
+        SetActive(btnAmount?.GameObject, !isMax);
+        SetActive(txtPayback?.GameObject, !isMax);
         if (imgFill is not null)
         {
             imgFill.FillAmount = info.GetStepProgress();
@@ -126,7 +144,16 @@ public class FloorUI
             return;
         }
 
-        var can = info.CanUpgrade();
+        // ×1 asks the floor itself, as it always did; ×10 and max need the cash for every level they take.
+        var amount = DesktopSettings.Instance.FloorBuyAmount;
+        var can = amount == BuyAmount.One
+            ? info.CanUpgrade()
+            : !info.IsMax() && CurrencyMgr.Instance.Gold >= BuyPlanner.CostOf(info, Levels());
+        if (amount == BuyAmount.Max)
+        {
+            RefreshCost();
+        }
+
         if (imgUpgrade is not null)
         {
             imgUpgrade.Color = can ? UpgradeOn : Off;
@@ -177,7 +204,7 @@ public class FloorUI
     /// <summary>Buys the next level; the button gives a small press and a burst of coins.</summary>
     public void TryUpgrade()
     {
-        if (info is null || !info.TryUpgrade() || btnUpgrade is null)
+        if (info is null || !BuyLevels() || btnUpgrade is null)
         {
             return;
         }
@@ -190,6 +217,92 @@ public class FloorUI
         {
             fx.Transform.Position = button.Position;
         }
+    }
+
+    /// <summary>The levels the switch asks for, from the floor's level and the cash.</summary>
+    public int Levels() => info is null ? 0 : BuyPlanner.LevelsFor(info, DesktopSettings.Instance.FloorBuyAmount, CurrencyMgr.Instance.Gold);
+
+    /// <summary>×1 → ×10 → max → ×1; every floor panel follows the one switch.</summary>
+    public void OnAmountClick()
+    {
+        var settings = DesktopSettings.Instance;
+        settings.FloorBuyAmount = settings.FloorBuyAmount switch
+        {
+            BuyAmount.One => BuyAmount.Ten,
+            BuyAmount.Ten => BuyAmount.Max,
+            _ => BuyAmount.One,
+        };
+        RefreshLevel();
+    }
+
+    /// <summary>×1 is the floor's own upgrade; ×10 and max buy level after level, only when the cash covers them all.</summary>
+    private bool BuyLevels()
+    {
+        if (info is null)
+        {
+            return false;
+        }
+
+        if (DesktopSettings.Instance.FloorBuyAmount == BuyAmount.One)
+        {
+            return info.TryUpgrade();
+        }
+
+        var levels = Levels();
+        if (levels <= 0 || CurrencyMgr.Instance.Gold < BuyPlanner.CostOf(info, levels))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < levels; i++)
+        {
+            if (!info.TryUpgrade())
+            {
+                break;
+            }
+        }
+
+        return true;
+    }
+
+    private void RefreshCost()
+    {
+        if (info is null)
+        {
+            return;
+        }
+
+        var amount = DesktopSettings.Instance.FloorBuyAmount;
+        m_texts.SetAmount(txtCost, amount == BuyAmount.One ? info.GetUpgradeCost() : BuyPlanner.CostOf(info, Levels()), string.Empty);
+        if (txtAmount is not null && amount != m_shownAmount)
+        {
+            m_shownAmount = amount;
+            if (amount == BuyAmount.Max)
+            {
+                Util.SetText(txtAmount, "MAX");
+            }
+            else
+            {
+                txtAmount.Value = amount == BuyAmount.Ten ? "×10" : "×1";
+            }
+        }
+    }
+
+    private void RefreshPayback()
+    {
+        if (info is null)
+        {
+            return;
+        }
+
+        var payback = BuyPlanner.FloorPayback(info);
+        if (txtPayback is not null)
+        {
+            var time = double.IsFinite(payback) ? ToolMgr.Instance.GetTimeDesc((float)Math.Min(payback, 1e9), true) : "--:--";
+            Util.SetTextFormat(txtPayback, "Payback {0}", time);
+        }
+
+        SetActive(best, BuyPlanner.BestBuy().Floor == info);
     }
 
     /// <summary>The prestige button: opens the prestige window for this floor.</summary>
@@ -214,7 +327,9 @@ public class FloorUI
         if (enable)
         {
             isEnable = true;
-            RefreshBtn();
+
+            // The buy amount and the best buy may have changed on another floor since this panel last showed.
+            RefreshLevel();
             if (GuideMgr.Instance.CheckIsGuide(GuideType.NormalGuide) && GuideMgr.Instance.GetState(GuideType.NormalGuide) == GuideState.Normal_ClickLine)
             {
                 Send.SendMsg(SendType.NextGuide, GuideType.NormalGuide);
@@ -273,6 +388,12 @@ public class FloorUI
         if (m_onReset is not null)
         {
             btnReset?.OnClick.RemoveListener(m_onReset);
+        }
+
+        if (m_onAmount is not null)
+        {
+            btnAmount?.OnClick.RemoveListener(m_onAmount);
+
         }
 
         info = null;

@@ -48,6 +48,7 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
         m_onShowBtn = _ => ShowBtn();
         m_onSetGuide = OnSetGuide;
         m_onResetFinish = OnResetFinish;
+        GameObject.AddComponent<HudHotkeys>();
     }
 
     public override void OnPreOpen()

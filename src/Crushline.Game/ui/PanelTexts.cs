@@ -4,10 +4,19 @@ using Crushline.Engine.UI;
 public sealed class PanelTexts
 {
     private readonly Dictionary<Text, double> m_shown = [];
+    private NumberNotation m_notation;
 
     /// <summary>An amount in the game's short form (1.5K, 2.3M…) followed by <paramref name="suffix"/>.</summary>
     public void SetAmount(Text? text, double value, string suffix)
     {
+        // Another notation writes every amount anew.
+        var notation = DesktopSettings.Instance.Notation;
+        if (notation != m_notation)
+        {
+            m_notation = notation;
+            m_shown.Clear();
+        }
+
         if (text is null || (m_shown.TryGetValue(text, out var old) && old.Equals(value)))
         {
             return;

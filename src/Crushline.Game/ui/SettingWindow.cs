@@ -11,8 +11,13 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     public const string BackupsPath = "Root/BG/Layout/ToolsBg/btnBackups";
     public const string StatsPath = "Root/BG/Layout/ToolsBg/btnStats";
 
+    /// <summary>The way to the desktop settings, in the title bar.</summary>
+    public const string DesktopButtonName = "btnDesktop";
+    public const string DesktopPath = "Root/BG/" + DesktopButtonName;
+
     public Button? btnClose;
     public Button? btnLanguage;
+    public Button? btnDesktop;
     public Button? btnBackups;
     public Button? btnStats;
     public Text? txtBtnLanguage;
@@ -25,6 +30,7 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     {
         btnClose = Util.GetChildControl<Button>(GameObject, ClosePath);
         btnLanguage = Util.GetChildControl<Button>(GameObject, LanguagePath);
+        btnDesktop = Util.GetChildControl<Button>(GameObject, DesktopPath);
         btnBackups = Util.GetChildControl<Button>(GameObject, BackupsPath);
         btnStats = Util.GetChildControl<Button>(GameObject, StatsPath);
         txtBtnLanguage = Util.GetChildControl<Text>(GameObject, LanguagePath + "/txtNext");
@@ -49,6 +55,7 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     {
         btnClose?.OnClick.AddListener(CloseWindow);
         btnLanguage?.OnClick.AddListener(OnLanguageClick);
+        btnDesktop?.OnClick.AddListener(OnDesktopClick);
         btnBackups?.OnClick.AddListener(OnBackupsClick);
         btnStats?.OnClick.AddListener(OnStatsClick);
         Send.RegisterMsg(SendType.LangChange, m_onLang);
@@ -62,6 +69,7 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     {
         btnClose?.OnClick.RemoveListener(CloseWindow);
         btnLanguage?.OnClick.RemoveListener(OnLanguageClick);
+        btnDesktop?.OnClick.RemoveListener(OnDesktopClick);
         btnBackups?.OnClick.RemoveListener(OnBackupsClick);
         btnStats?.OnClick.RemoveListener(OnStatsClick);
         Send.UnregisterMsg(SendType.LangChange, m_onLang);
@@ -94,6 +102,8 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     }
 
     private static void OnLanguageClick() => WindowMgr.Instance.OpenWindow<LanguageWindow>();
+
+    private static void OnDesktopClick() => WindowMgr.Instance.OpenWindow<DesktopSettingWindow>();
 
     private static void OnBackupsClick() => WindowMgr.Instance.OpenWindow<BackupWindow>();
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Crushline.Engine.Animation;
 using Crushline.Engine.Coroutines;
+using Crushline.Engine.Input;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Scenes;
 using Crushline.Engine.Timing;
@@ -54,6 +55,9 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     private AmountText m_diamond = null!;
     private AmountText m_ticket = null!;
     private AmountText m_income = null!;
+    private RectTransform? m_coinBox;
+    private RectTransform? m_diamondBox;
+    private RectTransform? m_incomeBox;
 
     // Real seconds the screen has been dark without the new world reporting; negative while nothing waits.
     private float m_darkWait = -1f;
@@ -87,6 +91,9 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         m_diamond = new AmountText(txtDiamond);
         m_ticket = new AmountText(txtTicket);
         m_income = new AmountText(txtSecondIncome, "/s");
+        m_coinBox = Util.GetChildControl<RectTransform>(GameObject, "Root/BG/Coin");
+        m_diamondBox = Util.GetChildControl<RectTransform>(GameObject, "Root/BG/Diamond");
+        m_incomeBox = Util.GetChildControl<RectTransform>(GameObject, "Root/BG/Income");
     }
 
     public override void OnPreOpen()
@@ -181,6 +188,12 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
             return;
         }
 
+        // With reduced motion the reward simply lands: the balance has already changed.
+        if (DesktopSettings.Instance.ReducedMotion)
+        {
+            return;
+        }
+
         var parent = UIRootTwoD.Instance?.systemCanvas?.Transform;
         count = Math.Min(count, MaxFlyIcons);
         for (var i = 0; i < count; i++)
@@ -203,6 +216,12 @@ public class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     // same way.
     protected override void Update()
     {
+        // The pointer resting on a balance shows it whole.
+        var pointer = InputState.PointerPosition;
+        m_gold.Full = m_coinBox?.ContainsScreenPoint(pointer) == true;
+        m_diamond.Full = m_diamondBox?.ContainsScreenPoint(pointer) == true;
+        m_income.Full = m_incomeBox?.ContainsScreenPoint(pointer) == true;
+
         if (m_darkWait >= 0f)
         {
             m_darkWait += Time.UnscaledDeltaTime;

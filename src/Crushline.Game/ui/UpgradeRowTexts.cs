@@ -12,6 +12,9 @@ public class UpgradeRowTexts
     public int profitFor = -1;
     public string? cost;
     public double costFor = double.NaN;
+    public NumberNotation costNotation;
     public string? free;
     public int freeFor = -1;
+    public string? payback;
+    public long paybackFor = long.MinValue;
 }

@@ -12,6 +12,8 @@ public class UpgradeView : Component
     public const string FreePath = "BG/Btns/btnAds";
     public const string LevelKey = "LV {0}";
     public const string FreeKey = "level+{0}";
+    public const string PaybackName = "txtPayback";
+    public const string BestName = "best";
 
     public GameObject? imgOver;
     public Image? imgIcon;
@@ -27,6 +29,8 @@ public class UpgradeView : Component
     public Button? btnFree;
     public Text? txtFreeCount;
     public Image? imgCostIcon;
+    public Text? txtPayback;
+    public GameObject? best;
     public UpgradeInfo? upgradeInfo;
     public bool canUpgrade;
     public bool isMax;
@@ -104,13 +108,30 @@ public class UpgradeView : Component
         SetValue(txtFill, texts.profit);
 
         var cost = info.GetCost();
-        if (texts.costFor != cost)
+        if (texts.costFor != cost || texts.costNotation != DesktopSettings.Instance.Notation)
         {
             texts.costFor = cost;
+            texts.costNotation = DesktopSettings.Instance.Notation;
             texts.cost = ToolMgr.Instance.ACNum(cost, false, 3);
         }
 
         SetValue(txtCost, texts.cost);
+
+        // Research that adds no countable income (speed, times, costs, diamonds) shows no payback.
+        var payback = BuyPlanner.ResearchPayback(info);
+        if (txtPayback is not null)
+        {
+            var seconds = double.IsFinite(payback) ? (long)Math.Ceiling(payback) : -1;
+            if (texts.paybackFor != seconds)
+            {
+                texts.paybackFor = seconds;
+                texts.payback = seconds < 0 ? string.Empty : RefLanguage.GetValueParam("Payback {0}", ToolMgr.Instance.GetTimeDesc(Math.Min(seconds, 1e9f), true));
+            }
+
+            SetValue(txtPayback, texts.payback);
+        }
+
+        Util.SetExpandActive(best, double.IsFinite(payback) && BuyPlanner.BestBuy().Research == info);
 
         canUpgrade = info.CanUpgrade();
         Util.SetExpandActive(trBtnUnactive, !canUpgrade);
@@ -148,6 +169,8 @@ public class UpgradeView : Component
         imgLock = go.Transform.Find("unactive")?.GameObject;
         btnFree = Util.GetChildControl<Button>(go, FreePath);
         txtFreeCount = Util.GetChildControl<Text>(go, FreePath + "/Text");
+        txtPayback = Util.GetChildControl<Text>(go, "BG/" + PaybackName);
+        best = go.Transform.Find("BG/" + BestName)?.GameObject;
         Util.SetExpandActive(btnFree?.GameObject, false);
         btnUpgrade?.OnClick.AddListener(OnUpgradeClick);
         btnFree?.OnClick.AddListener(OnFreeClick);

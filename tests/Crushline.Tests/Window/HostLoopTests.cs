@@ -132,4 +132,33 @@ public sealed class HostLoopTests
 
         Assert.Equal([(540, 960), (1200, 700), (1200, 700)], game.ScreenSizes);
     }
+
+    [Fact]
+    public void Out_of_focus_the_window_draws_slowly_minimised_not_at_all_and_the_game_gets_every_second()
+    {
+        var game = new RecordingGame(_timeline);
+        var window = new ScriptedWindow(
+            _timeline,
+            new WindowFrame(0.016f),
+            new WindowFrame(0.1f, Focused: false),
+            new WindowFrame(0.1f, Focused: false, Minimised: true),
+            new WindowFrame(0.1f, Focused: false, Minimised: true),
+            new WindowFrame(0.016f));
+
+        HostLoop.Run(game, window, new RaylibHostOptions(), TextWriter.Null);
+
+        Assert.Equal([true, false], window.Backgrounds);
+        Assert.Equal(["draw", "draw", "idle", "idle", "draw"], _timeline.Where(e => e is "draw" or "idle"));
+        Assert.Equal([0.016f, 0.1f, 0.1f, 0.1f, 0.016f], game.Deltas);
+    }
+
+    [Theory]
+    [InlineData(true, 60, 60)]
+    [InlineData(false, 60, 10)]
+    [InlineData(false, 144, 10)]
+    [InlineData(false, 5, 5)]
+    [InlineData(true, 0, 0)]
+    [InlineData(false, 0, 10)]
+    public void The_background_cap_is_ten_frames_a_second_never_above_the_focused_one(bool focused, int focusedCap, int expected) =>
+        Assert.Equal(expected, BackgroundPacing.CapFor(focused, focusedCap));
 }

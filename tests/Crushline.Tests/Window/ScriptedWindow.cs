@@ -20,6 +20,11 @@ internal sealed class ScriptedWindow(List<string> timeline, params WindowFrame[]
 
     public bool IsFocused => Current.Focused;
 
+    public bool IsMinimised => Current.Minimised;
+
+    /// <summary>Each call of <see cref="SetBackground"/>, in order.</summary>
+    public List<bool> Backgrounds { get; } = [];
+
     public int RenderWidth => Current.Width;
 
     public int RenderHeight => Current.Height;
@@ -33,6 +38,14 @@ internal sealed class ScriptedWindow(List<string> timeline, params WindowFrame[]
         timeline.Add("draw");
         _next++;
     }
+
+    public void Idle()
+    {
+        timeline.Add("idle");
+        _next++;
+    }
+
+    public void SetBackground(bool background) => Backgrounds.Add(background);
 
     public bool Capture(IHostedGame game, string path, out string error)
     {

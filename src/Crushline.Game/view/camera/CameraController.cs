@@ -38,6 +38,9 @@ public class CameraController : Component
     /// </summary>
     public float wheelNotchRate = 0.1f;
 
+    /// <summary>How far a pan key moves the view, as a share of the window's shorter side.</summary>
+    public const float KeyPanRate = 0.1f;
+
     public float zoomSmoothSpeed = 10f;
     public float BaseY;
     public float moveSmoothSpeed = 10f;
@@ -149,6 +152,16 @@ public class CameraController : Component
             UpdateDrag();
         }
 
+        if (OpenCameraDrag && !InnerBlockDrag && !inDrag && HudHotkeys.HudOnTop())
+        {
+            UpdateKeyPan();
+        }
+
+        if (OpenCameraZoom && !isZooming && HudHotkeys.HudOnTop())
+        {
+            UpdateKeyZoom();
+        }
+
         if (OpenCameraZoom)
         {
             if (InputState.TouchCount >= 2 || isZooming)
@@ -173,9 +186,10 @@ public class CameraController : Component
 
         var dt = Time.DeltaTime;
         var position = Transform.Position;
+        var still = DesktopSettings.Instance.ReducedMotion;
         if (Vector3.DistanceSquared(position, targetPos) >= 0.01f)
         {
-            Transform.Position = InnerBlockDrag || zoomLimitEasing || (OpenEasing && moveSmoothSpeed > 0f)
+            Transform.Position = !still && (InnerBlockDrag || zoomLimitEasing || (OpenEasing && moveSmoothSpeed > 0f))
                 ? position + ((targetPos - position) * Math.Clamp(moveSmoothSpeed * dt, 0f, 1f))
                 : targetPos;
         }
@@ -188,7 +202,7 @@ public class CameraController : Component
         var size = CurrentSize;
         if (MathF.Abs(size - orSize) >= 0.1f)
         {
-            CurrentSize = size + ((orSize - size) * Math.Clamp(zoomSmoothSpeed * dt, 0f, 1f));
+            CurrentSize = still ? orSize : size + ((orSize - size) * Math.Clamp(zoomSmoothSpeed * dt, 0f, 1f));
         }
     }
 
@@ -246,9 +260,40 @@ public class CameraController : Component
         }
     }
 
-    private void UpdateWheel()
+    /// <summary>Arrow keys or W, A, S, D move the view a tenth of the screen per press (and per repeat while held).</summary>
+    private void UpdateKeyPan()
     {
-        var wheel = InputState.WheelDelta;
+        var x = (InputState.GetKeyDown(Key.Right) || InputState.GetKeyDown(Key.D) ? 1f : 0f)
+            - (InputState.GetKeyDown(Key.Left) || InputState.GetKeyDown(Key.A) ? 1f : 0f);
+        var y = (InputState.GetKeyDown(Key.Up) || InputState.GetKeyDown(Key.W) ? 1f : 0f)
+            - (InputState.GetKeyDown(Key.Down) || InputState.GetKeyDown(Key.S) ? 1f : 0f);
+        if (x == 0f && y == 0f)
+        {
+            return;
+        }
+
+        // Screen y grows downwards: up on the keys is up on the screen.
+        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        var step = new Vector2(x, -y) * (KeyPanRate * Math.Min(Screen.Width, Screen.Height));
+        var moved = GetMousePointInPlane(BaseY, centre + step) - GetMousePointInPlane(BaseY, centre);
+        var target = targetPos + moved;
+        targetPos = EnableViewBlockRange ? PullInside(target, outer: false, HeightRate()) : target;
+    }
+
+    /// <summary>+ and − zoom in and out one wheel notch.</summary>
+    private void UpdateKeyZoom()
+    {
+        var notches = (InputState.GetKeyDown(Key.Plus) ? 1f : 0f) - (InputState.GetKeyDown(Key.Minus) ? 1f : 0f);
+        if (notches != 0f)
+        {
+            ZoomBy(notches);
+        }
+    }
+
+    private void UpdateWheel() => ZoomBy(InputState.WheelDelta);
+
+    private void ZoomBy(float wheel)
+    {
         var delta = wheel * wheelNotchRate * MathF.Abs(maxGraphicSize - minGraphicSize);
         if (!float.IsFinite(delta) || MathF.Abs(delta) < float.Epsilon)
         {
