@@ -10,7 +10,8 @@ public sealed class BackupAndStatsWindowTests : IDisposable
     [Fact]
     public void The_backups_list_shows_the_snapshots_and_a_confirmed_restore_closes_the_game_which_starts_again_from_it()
     {
-        var game = Played.Start(_dir.Path);
+        // A save new at the first start, so the start takes no snapshot of its own.
+        var game = Played.Start(_dir.Path, pastTutorials: false);
         try
         {
             game.OpenFirstFloor();

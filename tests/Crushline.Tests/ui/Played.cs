@@ -1,8 +1,15 @@
 /// <summary>A running game at its main screen with the consent question answered, as the window tests need it.</summary>
 public static class Played
 {
-    public static HeadlessGame Start(string dataDir)
+    public static HeadlessGame Start(string dataDir, bool pastTutorials = true)
     {
+        // Played past both tutorials (the first-start one hides the HUD's buttons and holds the camera), unless the
+        // test needs the save to be new at the first start.
+        if (pastTutorials)
+        {
+            Tutorials.Skip(dataDir);
+        }
+
         var game = HeadlessGame.Start(dataDir).UntilMain();
         game.AnswerConsent(accept: true);
         game.RunSeconds(0.5);
