@@ -40,7 +40,7 @@ public static class WorldPanel
 
     /// <summary>
     /// Gives a part of a panel the game's dark plate when it has no picture of its own, so that its white texts read
-    /// over the light factory floor and a tap on it stays with the panel.
+    /// over the light factory floor. Only the panel's buttons take taps; the plate lets them through to the world.
     /// </summary>
     public static void EnsurePlate(GameObject? part)
     {
@@ -53,6 +53,7 @@ public static class WorldPanel
         plate.Color = Crushline.Engine.Color.FromHex("#1B1F24E6");
         plate.SetSprite("UI", "panel");
         plate.Type = Crushline.Engine.UI.ImageType.Sliced;
+        plate.RaycastTarget = false;
     }
 
     private static GameObject? PanelOf(Transform? anchor, string template)

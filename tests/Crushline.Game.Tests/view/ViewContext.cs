@@ -12,9 +12,9 @@ public sealed class ViewContext : IDisposable
 {
     public static readonly string[] WorldNames = ["World_Normal", "World_Ocean", "World_Ice"];
 
-    public ViewContext(bool registerFloors = true)
+    public ViewContext(bool registerFloors = true, string? tableRoot = null)
     {
-        Economy = new EconomyContext();
+        Economy = new EconomyContext(tableRoot);
         RegisterStandIns(registerFloors);
     }
 
@@ -107,7 +107,12 @@ public sealed class ViewContext : IDisposable
         var counts = new Dictionary<string, int>();
         for (var id = 1; id <= 10; id++)
         {
-            var line = RefFloor.cacheMap[id].LineType.ToString();
+            if (!RefFloor.cacheMap.TryGetValue(id, out var row))
+            {
+                continue;
+            }
+
+            var line = row.LineType.ToString();
             counts[line] = counts.GetValueOrDefault(line) + 1;
             points.Children.Add(new Node($"{line}_{counts[line]}") { Position = new Vector3(id * 6, 0, 0) });
         }
@@ -205,6 +210,7 @@ public sealed class ViewContext : IDisposable
                 new Node("UpgradeButUI") { Scale = new Vector3(FloorView.MarkerScale) },
                 new Node("ResetButUI") { Scale = new Vector3(FloorView.MarkerScale) },
                 new Node("MoneyPoint"),
+                new Node("CubeRoot"),
                 new Node("productLineUI"),
             },
         };

@@ -161,6 +161,25 @@ public sealed class WorldViewTests : IDisposable
     }
 
     [Fact]
+    public void A_compressor_shows_its_saved_stack_in_layers_of_five_by_five_and_gives_it_back_when_cleared()
+    {
+        EconomyContext.SaveFloors(1, 4);
+        LocalSave.SetInt("Floor_1_3_CUBE_COUNT", 57);
+        _context.Start();
+
+        var press = Assert.IsType<CompressorFloorView>(ViewContext.Factory.viewList[3]);
+        var stack = press.cubeRoot!;
+        Assert.Equal(57, stack.ChildCount);
+        Assert.Equal(new Vector3(0, 0, 0), stack.GetChild(0).LocalPosition);
+        Assert.Equal(new Vector3(1, 0, 2), stack.GetChild(7).LocalPosition);
+        Assert.Equal(new Vector3(1, 2, 1), stack.GetChild(56).LocalPosition);
+        Assert.Equal(2, ViewContext.Views.GetCubeHeight(3));
+
+        Send.SendMsg(SendType.ChangeWorld, true);
+        Assert.Equal(0, stack.ChildCount);
+    }
+
+    [Fact]
     public void Every_unlocked_compressor_or_crane_clears_one_obstacle_in_order()
     {
         EconomyContext.SaveFloors(1, 5);

@@ -12,16 +12,18 @@ public sealed class WorldWindowTests : IDisposable
     private static readonly string? KeepShots = Environment.GetEnvironmentVariable("CRUSHLINE_KEEP_SHOTS");
 
     [WindowTheory]
-    [InlineData(1)]
-    [InlineData(4)]
-    [InlineData(7)]
-    public void A_world_with_its_first_floors_fills_the_window_with_a_picture_that_is_neither_blank_nor_flat(int world)
+    [InlineData(1, 540, 960)]
+    [InlineData(4, 540, 960)]
+    [InlineData(7, 540, 960)]
+    [InlineData(1, 1280, 720)]
+    public void A_world_with_its_first_floors_fills_the_window_with_a_picture_that_is_neither_blank_nor_flat(int world, int width, int height)
     {
         var data = Path.Combine(_folder.Path, "data");
-        var shot = Path.Combine(_folder.Path, $"world{world}.png");
+        var shot = Path.Combine(_folder.Path, $"world{world}-{width}x{height}.png");
         WorldSaves.Prepare(data, world, floors: 4);
 
-        var code = Crushline.Program.Run(["--seconds", "3", "--data-dir", data, "--screenshot", shot], TextWriter.Null, TextWriter.Null);
+        var code = Crushline.Program.Run(
+            ["--seconds", "3", "--data-dir", data, "--size", $"{width}x{height}", "--screenshot", shot], TextWriter.Null, TextWriter.Null);
 
         Assert.Equal(0, code);
         if (!string.IsNullOrEmpty(KeepShots))
@@ -31,21 +33,22 @@ public sealed class WorldWindowTests : IDisposable
         }
 
         var png = PngProbe.Read(shot);
-        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.Equal((width, height), (png.Width, png.Height));
 
         // Every band of the picture holds a scene of many shades: ground, machines, panels, shadows, not one fill.
-        for (var band = 0; band < 4; band++)
+        var band = height / 4;
+        for (var b = 0; b < 4; b++)
         {
             var colours = new HashSet<uint>();
-            for (var y = band * 240; y < (band + 1) * 240; y += 2)
+            for (var y = b * band; y < (b + 1) * band; y += 2)
             {
-                for (var x = 0; x < 540; x += 2)
+                for (var x = 0; x < width; x += 2)
                 {
                     colours.Add(png.PixelAt(x, y));
                 }
             }
 
-            Assert.True(colours.Count > 12, $"band {band} of the window holds only {colours.Count} colours");
+            Assert.True(colours.Count > 12, $"band {b} of the window holds only {colours.Count} colours");
         }
     }
 }

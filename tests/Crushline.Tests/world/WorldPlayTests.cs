@@ -39,6 +39,7 @@ public sealed class WorldPlayTests : IDisposable
         Assert.True(floor.floorUI.isEnable);
         Assert.True(WorldViewMgr.Instance.isOpenDetail);
         Assert.NotEqual(before, Camera().Transform.Position);
+        Assert.InRange(Camera().OrthographicSize, CameraViewMgr.Instance.focusFOV - 0.5f, CameraViewMgr.Instance.focusFOV + 0.5f);
 
         // Its upgrade button buys level 2 for the price it shows.
         Currency.Gold = 1_000;

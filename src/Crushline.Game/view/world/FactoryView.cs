@@ -59,10 +59,10 @@ public class FactoryView
         factory.refreshMidHeighe += m_refreshMid;
     }
 
-    /// <summary>A view per slot, of the kind its line needs; made once and reused by every rebuild.</summary>
+    /// <summary>A view per slot, of the kind its line needs; made once (the floor table does not change) and reused by every rebuild.</summary>
     public void InitList()
     {
-        if (viewList.Count == FactoryInfo.MAX_FLOOR_COUNT && SameKinds())
+        if (viewList.Count == FactoryInfo.MAX_FLOOR_COUNT)
         {
             return;
         }
@@ -239,28 +239,6 @@ public class FactoryView
         LineType.Arm => new ArmFloorView(),
         LineType.Compressor => new CompressorFloorView(),
         LineType.Crane => new CraneFloorView(),
-        _ => null,
-    };
-
-    private bool SameKinds()
-    {
-        for (var slot = 0; slot < viewList.Count; slot++)
-        {
-            if (viewList[slot]?.GetType() != MakeKind(slot))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static Type? MakeKind(int slot) => RefFloor.GetRef(slot)?.LineType switch
-    {
-        LineType.Grinder => typeof(GrinderFloorView),
-        LineType.Arm => typeof(ArmFloorView),
-        LineType.Compressor => typeof(CompressorFloorView),
-        LineType.Crane => typeof(CraneFloorView),
         _ => null,
     };
 
