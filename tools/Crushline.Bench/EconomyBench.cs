@@ -7,34 +7,34 @@ using Crushline.Engine.Storage;
 namespace Crushline.Bench;
 
 /// <summary>
-/// The production economy with thirty built worlds on the shipped tables: one frame of it (the shown world's
-/// floors, sorting and transport busy, every world's countdowns running), and a profit refresh of every floor of
-/// every world (what a CEO level-up does).
+/// The production economy with thirty built worlds on the shipped tables, played by the whole headless game: one
+/// frame of it (the shown world's lines worked by their views, sorting and transport busy, every world's
+/// countdowns running), and a profit refresh of every floor of every world (what a CEO level-up does).
 /// </summary>
 public static class EconomyBench
 {
     private const int Worlds = 30;
-    private const int Frames = 36_000;
+    private const int Frames = 18_000;
 
-    public static void Run()
+    public static void Run(string dir)
     {
-        var engine = Setup();
-        Frame(engine);
-        RefreshAll();
+        var game = Setup(dir);
+        try
+        {
+            Frame(game);
+            RefreshAll();
+        }
+        finally
+        {
+            game.Dispose();
+        }
     }
 
-    private static GameEngine Setup()
+    private static HeadlessGame Setup(string dir)
     {
-        SingletonRegistry.ResetAll();
-        var engine = new GameEngine();
-        LocalSave.Store = KeyValueStore.InMemory();
         Application.AssetsPath = Path.Combine(RepositoryRoot(), "assets");
-        var tables = RefDataMgr.Instance;
-        tables.LoadGeneric(RefWorld.cacheMap);
-        tables.LoadGeneric(RefFloor.cacheMap);
-        tables.LoadGeneric(RefProduct.cacheMap);
-        tables.LoadGeneric(RefTransport.cacheMap);
-        tables.LoadGeneric(RefUpgrade.cacheMap);
+        var game = HeadlessGame.Start(dir).UntilMain();
+        game.AnswerConsent(true);
 
         // Worlds 1 to 29 fully open, each with its last floor counting down; world 30 not yet reached, so no new
         // cycle is built and the map holds exactly thirty worlds. The player stands in world 29.
@@ -54,88 +54,34 @@ public static class EconomyBench
             LocalSave.SetInt($"Transport_{world}_2_LEVEL", 4);
         }
 
-        CurrencyMgr.Instance.Init();
-        WorldMgr.Instance.Init();
-        UpgradeMgr.Instance.Init();
-        TransportMgr.Instance.Init();
-        Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
-        BattleMgr.Instance.StartBattle();
+        game = game.Restart(TimeSpan.Zero).UntilMain();
         if (WorldMgr.Instance.InfoDic.Count != Worlds)
         {
             throw new InvalidOperationException($"{WorldMgr.Instance.InfoDic.Count} worlds were built, not {Worlds}");
         }
 
-        DriveShownWorld();
-        return engine;
+        return game;
     }
 
-    /// <summary>The shown world's lines answered the way their views will answer them.</summary>
-    private static void DriveShownWorld()
+    private static void Frame(HeadlessGame game)
     {
-        var world = WorldMgr.Instance.curWorld!;
-        foreach (var floor in world.factoryInfo.infoList)
-        {
-            var f = floor;
-            switch (f.lineType)
-            {
-                case LineType.Grinder:
-                    f.canCreate = true;
-                    f.produceAction += () => CurrencyMgr.Instance.OffsetGold += f.gain;
-                    f.createSplite += () => world.AddMidCount(2);
-                    break;
-                case LineType.Arm:
-                    f.takeMid += () =>
-                    {
-                        world.MinusMidCount(f.GetShowStep());
-                        f.StartRelease();
-                    };
-                    f.releaseFinish += () =>
-                    {
-                        CurrencyMgr.Instance.OffsetGold += f.gain;
-                        world.AddPileCount(5);
-                        world.AddWaitTakeMid(f);
-                    };
-                    world.AddWaitTakeMid(f);
-                    break;
-                case LineType.Compressor:
-                    f.produceAction += () =>
-                    {
-                        CurrencyMgr.Instance.OffsetGold += f.gain;
-                        f.AddCube();
-                    };
-                    break;
-            }
-        }
-    }
-
-    private static void Frame(GameEngine engine)
-    {
-        var worlds = WorldMgr.Instance;
         var currency = CurrencyMgr.Instance;
-        for (var i = 0; i < 600; i++)
-        {
-            engine.Tick(1 / 60f);
-            worlds.Update();
-            currency.Update();
-        }
-
+        game.RunSeconds(20);
         var samples = new double[Frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         var products = currency.OffsetGold;
         for (var i = 0; i < Frames; i++)
         {
-            engine.Tick(1 / 60f);
             var start = Stopwatch.GetTimestamp();
-            worlds.Update();
-            currency.Update();
+            game.RunFrames(1);
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(samples);
         Console.WriteLine(
-            $"economy frame, {Worlds} worlds, shown world busy: mean {samples.Average():F2} µs, median {samples[Frames / 2]:F2} µs, " +
-            $"99th percentile {samples[Frames * 99 / 100]:F2} µs over {Frames} frames (600 s of game), {allocated / (double)Frames:F1} bytes allocated per frame" +
+            $"whole headless frame, {Worlds} worlds, shown world worked by its views: mean {samples.Average():F2} µs, median {samples[Frames / 2]:F2} µs, " +
+            $"99th percentile {samples[Frames * 99 / 100]:F2} µs over {Frames} frames ({Frames / 60} s of game), {allocated / (double)Frames:F1} bytes allocated per frame" +
             (currency.OffsetGold > products ? string.Empty : " [the lines earned nothing]"));
     }
 

@@ -11,7 +11,7 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench
 // The UI's layout and hit testing alone:
 //   dotnet run -c Release --project tools/Crushline.Bench -- ui
-// The production economy alone (a frame with thirty worlds, a profit refresh of every floor):
+// The production economy (a whole frame with thirty worlds, the shown one worked by its views; a profit refresh of every floor):
 //   dotnet run -c Release --project tools/Crushline.Bench -- economy
 // The research window: opening it, and a frame while its list scrolls:
 //   dotnet run -c Release --project tools/Crushline.Bench -- research
@@ -21,6 +21,9 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- progression-windows
 // The world's views (a world change's rebuild, a frame of world 1 with ten floors built):
 //   dotnet run -c Release --project tools/Crushline.Bench -- world
+// The production lines played by their views (rates against the model at levels 1, 10 and 25, a frame of ten
+// floors at level 25, the whole game against real time, greedy play to world 2):
+//   dotnet run -c Release --project tools/Crushline.Bench -- lines
 namespace Crushline.Bench;
 
 public static class Program
@@ -48,13 +51,33 @@ public static class Program
             return 0;
         }
 
+        var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
         if (args is ["economy"])
         {
-            EconomyBench.Run();
-            return 0;
+            try
+            {
+                EconomyBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
         }
 
-        var dir = Path.Combine(Path.GetTempPath(), "crushline-bench-" + Environment.ProcessId);
+        if (args is ["lines"])
+        {
+            try
+            {
+                LinesBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
         if (args is ["hud"])
         {
             try

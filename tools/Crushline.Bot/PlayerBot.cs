@@ -37,6 +37,7 @@ public sealed class PlayerBot
     private readonly ScreenReader _screen;
     private readonly DateTime _start;
     private double _nextRounds;
+    private string? _lastRefusal;
 
     public PlayerBot(HeadlessGame game, Timeline? timeline = null)
     {
@@ -229,15 +230,14 @@ public sealed class PlayerBot
             return;
         }
 
-        var path = ScreenReader.PathOf(button);
-        if (!_screen.CanTap(path) && _screen.CanTap(NewFloor))
+        if (!ScreenReader.CanTap(button) && _screen.CanTap(NewFloor))
         {
             TryTap(NewFloor, "new floor");
             _game.RunSeconds(1.5);
         }
 
         // The button shows only while something can be bought; otherwise the player scrolls to the price tag.
-        for (var attempt = 0; attempt < 4 && !_screen.CanTap(path); attempt++)
+        for (var attempt = 0; attempt < 4 && !ScreenReader.CanTap(button); attempt++)
         {
             if (!DragTowards(button.Transform.Position))
             {
@@ -246,7 +246,7 @@ public sealed class PlayerBot
         }
 
         var before = floor.State;
-        var tapped = TryTap(path, "unlock floor");
+        var tapped = TryTap(button, "unlock floor");
         if (tapped && floor.State == UnlockState.Unlock)
         {
             Timeline.FloorOpened(GameSeconds, floor);
@@ -266,10 +266,9 @@ public sealed class PlayerBot
             return;
         }
 
-        var upgrade = ScreenReader.PathOf(button);
-        if (!view.floorUI.isEnable || !_screen.CanTap(upgrade))
+        if (!view.floorUI.isEnable || !ScreenReader.CanTap(button))
         {
-            if (!TapFloor(ScreenReader.PathOf(trigger), trigger.Transform.Position))
+            if (!TapFloor(trigger))
             {
                 Miss($"open floor {floor.curIndex + 1}");
                 return;
@@ -279,23 +278,23 @@ public sealed class PlayerBot
         }
 
         var level = floor.Level;
-        if (!TryTap(upgrade, "upgrade floor") || floor.Level == level)
+        if (!TryTap(button, "upgrade floor") || floor.Level == level)
         {
             Miss($"upgrade floor {floor.curIndex + 1} at level {level}");
         }
     }
 
     /// <summary>Taps a floor, first dragging the camera until the floor is on screen and clear of the HUD.</summary>
-    private bool TapFloor(string path, Vector3 at)
+    private bool TapFloor(GameObject trigger)
     {
         for (var attempt = 0; attempt < 4; attempt++)
         {
-            if (TryTapWorld(path))
+            if (TryTapWorld(trigger))
             {
                 return true;
             }
 
-            if (!DragTowards(at))
+            if (!DragTowards(trigger.Transform.Position))
             {
                 return false;
             }
@@ -379,20 +378,28 @@ public sealed class PlayerBot
                 continue;
             }
 
+            // A button that changed nothing on screen (it is waiting for more cash, or the offer is used up) is
+            // left alone for the rest of this round.
+            var useless = new HashSet<string>(StringComparer.Ordinal);
             for (var guard = 0; guard < 40; guard++)
             {
-                var offers = _screen.TappableButtons(root.TrimEnd('/'), take.Length > 0 ? take : row);
+                var offers = _screen.TappableButtons(root.TrimEnd('/'), take.Length > 0 ? take : row).FindAll(p => !useless.Contains(p));
                 if (take.Length > 0 && offers.Count == 0)
                 {
-                    offers = _screen.TappableButtons(root.TrimEnd('/'), row).FindAll(IsWorthIt);
+                    offers = _screen.TappableButtons(root.TrimEnd('/'), row).FindAll(p => IsWorthIt(p) && !useless.Contains(p));
                 }
 
+                var before = ScreenReader.Fingerprint(root.TrimEnd('/'));
                 if (offers.Count == 0 || !TryTap(offers[0], window + " " + offers[0][(offers[0].LastIndexOf('/') + 1)..]))
                 {
                     break;
                 }
 
                 _game.RunSeconds(0.4);
+                if (ScreenReader.Fingerprint(root.TrimEnd('/')) == before)
+                {
+                    useless.Add(offers[0]);
+                }
                 if (WindowMgr.Instance.openList.Contains(nameof(AdvertWindow)))
                 {
                     SitThroughAdvert();
@@ -436,17 +443,23 @@ public sealed class PlayerBot
     private void Miss(string what)
     {
         Misses++;
-        LastMiss = what;
+        LastMiss = what + (_lastRefusal is null ? string.Empty : ": " + _lastRefusal);
+        _lastRefusal = null;
     }
 
-    private bool TryTap(string path, string what)
+    private bool TryTap(string path, string what) => TryTap(() => _game.Tap(path), what);
+
+    private bool TryTap(GameObject target, string what) => TryTap(() => _game.Tap(target), what);
+
+    private bool TryTap(Action tap, string what)
     {
         try
         {
-            _game.Tap(path);
+            tap();
         }
-        catch (InvalidOperationException)
+        catch (InvalidOperationException e)
         {
+            _lastRefusal = e.Message;
             return false;
         }
 
@@ -454,14 +467,15 @@ public sealed class PlayerBot
         return true;
     }
 
-    private bool TryTapWorld(string path)
+    private bool TryTapWorld(GameObject target)
     {
         try
         {
-            _game.TapWorld(path);
+            _game.TapWorld(target);
         }
-        catch (InvalidOperationException)
+        catch (InvalidOperationException e)
         {
+            _lastRefusal = e.Message;
             return false;
         }
 

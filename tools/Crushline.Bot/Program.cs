@@ -58,6 +58,9 @@ var errors = game.Logs.Messages(LogLevel.Error).Count();
 Console.WriteLine();
 Console.WriteLine($"Furthest world {timeline.FurthestWorld}, {timeline.FloorsOpened} floors opened, {bot.Misses} missed taps, {errors} errors logged.");
 Console.WriteLine($"Speed: {bot.GameSeconds / wall.Elapsed.TotalSeconds:0.0} game seconds per wall second.");
+Console.WriteLine($"Last missed tap: {bot.LastMiss ?? "none"}");
+Console.WriteLine("Floors of world " + WorldMgr.Instance.CurWorldID + ": "
+    + string.Join(" ", WorldMgr.Instance.curWorld!.factoryInfo.infoList.Select(f => $"{f.State}:{f.Level}")));
 Console.WriteLine("Tapped most:");
 Console.Write(timeline.MostTapped());
 foreach (var problem in health.Problems())

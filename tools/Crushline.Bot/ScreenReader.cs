@@ -39,8 +39,42 @@ public sealed class ScreenReader(HeadlessGame game)
         return null;
     }
 
+    /// <summary>
+    /// What the player sees change: every text under the element, the windows open and the balances. Equal before
+    /// and after a tap when the tap did nothing.
+    /// </summary>
+    public static string Fingerprint(string rootPath)
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append(string.Join(",", WindowMgr.Instance.openList)).Append('|')
+            .Append(CurrencyMgr.Instance.Gold).Append('|').Append(CurrencyMgr.Instance.Diamond).Append('|').Append(CurrencyMgr.Instance.ADTicket);
+        if (Find(rootPath) is { } root)
+        {
+            var stack = new Stack<Transform>();
+            stack.Push(root.Transform);
+            while (stack.Count > 0)
+            {
+                var t = stack.Pop();
+                if (t.GameObject.ActiveInHierarchy && t.GameObject.GetComponent<Text>() is { } label)
+                {
+                    text.Append('|').Append(label.Value);
+                }
+
+                foreach (var child in t.Children)
+                {
+                    stack.Push(child);
+                }
+            }
+        }
+
+        return text.ToString();
+    }
+
     /// <summary>True when the player could tap the element now.</summary>
     public bool CanTap(string path) => game.IsVisible(path) && !game.IsHiddenOrCovered(path);
+
+    /// <summary>True when the player could tap the element now; for one of several siblings of the same name.</summary>
+    public static bool CanTap(GameObject target) => HeadlessGame.IsVisible(target) && !HeadlessGame.IsHiddenOrCovered(target);
 
     /// <summary>Buttons named <paramref name="name"/> under <paramref name="rootPath"/> that a tap would reach and that are not greyed out.</summary>
     public List<string> TappableButtons(string rootPath, string name)

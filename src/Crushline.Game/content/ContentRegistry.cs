@@ -17,5 +17,6 @@ public static class ContentRegistry
         RewardWindowTemplates.Register();
         WorldPanelTemplates.Register();
         WorldTemplates.Register();
+        LineItemTemplates.Register();
     }
 }

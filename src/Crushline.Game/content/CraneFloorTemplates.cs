@@ -114,6 +114,7 @@ public static class CraneFloorTemplates
 
         return new Node("Hook")
         {
+            Components = { new WireHookProxy() },
             Children =
             {
                 Prim.Box("Trolley", DarkSteel, new Vector3(0, -0.45f, 0), new Vector3(0.8f, 0.4f, 0.8f)),

@@ -62,6 +62,9 @@ internal static class FloorParts
         if (controller is not null)
         {
             model.Components.Add(new Animator { Controller = controller });
+
+            // The clips' marked moments reach the floor's view through this.
+            model.Components.Add(new AnimEventMgr());
         }
 
         model.Children.Add(parts);

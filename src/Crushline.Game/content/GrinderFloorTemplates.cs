@@ -155,15 +155,16 @@ public static class GrinderFloorTemplates
 
     /// <summary>
     /// A model's crushing cycle: the bool "Work" starts it; the car sinks into the drums between the events that
-    /// switch the crushing effect on and off, and the view clears "Work" at the second one.
+    /// switch the crushing effect on and off, and the view clears "Work" at the second one. The floor produces
+    /// only between the two, so they sit near the clip's ends: the line then earns close to its full rate.
     /// </summary>
     private static AnimatorController ModelController(string grindState)
     {
         var grind = new AnimationClip(grindState, 3f)
-            .LocalPosition(CarPath, (0f, new Vector3(0, 0.9f, 0)), (0.3f, new Vector3(0, 0.3f, 0)), (2.7f, new Vector3(0, -1.1f, 0)), (3f, new Vector3(0, -1.2f, 0)))
+            .LocalPosition(CarPath, (0f, new Vector3(0, 0.9f, 0)), (0.1f, new Vector3(0, 0.5f, 0)), (2.9f, new Vector3(0, -1.1f, 0)), (3f, new Vector3(0, -1.2f, 0)))
             .LocalPosition("Housing", (0f, new Vector3(0, 2.1f, 0)), (0.15f, new Vector3(0.05f, 2.1f, 0)), (0.3f, new Vector3(-0.05f, 2.1f, 0)), (0.45f, new Vector3(0, 2.1f, 0)))
-            .Event(0.3f, "EnableGrinderFX")
-            .Event(2.8f, "DisableGrinderFX");
+            .Event(0.1f, "EnableGrinderFX")
+            .Event(2.95f, "DisableGrinderFX");
         var idle = new AnimationClip("Idle", 1f, loop: true)
             .LocalPosition(CarPath, (0f, new Vector3(0, 0.9f, 0)), (1f, new Vector3(0, 0.9f, 0)));
         var controller = new AnimatorController("Grinder").AddBool(Work);

@@ -106,6 +106,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
         WorldViewMgr.Instance.Init();
         CameraViewMgr.Instance.Init();
+        AMgr.Instance.Init();
         GameSounds.Instance.InitMsg();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }

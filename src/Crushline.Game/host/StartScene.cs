@@ -1,3 +1,4 @@
+using Crushline.Engine.Navigation;
 using Crushline.Engine.Scenes;
 using Crushline.Engine.UI;
 using Korvane;
@@ -19,7 +20,9 @@ public static class StartScene
         // The publisher layer asks its questions and shows its adverts in the game's windows.
         SdkScreenWindows.Install();
         var camera = MainCameraRig.Build();
-        new GameObject("AStar");
+        var astar = new GameObject("AStar");
+        astar.AddComponent<PathFinder>().ScanOnStart = false;
+        astar.AddComponent<AMgr>();
         var sdk = new GameObject("KrSDKBundle") { Persistent = true };
         sdk.AddComponent<CrashCallBack>();
         sdk.AddComponent<KrSDKBundleBehaviour>();

@@ -271,10 +271,10 @@ public class WorldViewMgr : Singleton<WorldViewMgr>
 
         for (var i = 0; i < f.viewList.Count; i++)
         {
+            // Every idle crane looks, not only the first: a second crane would otherwise wait for a cube of its own.
             if (f.viewList[i] is CraneFloorView { info: not null } crane)
             {
                 crane.CheckToTake();
-                return;
             }
         }
     }

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Crushline.Engine.Scenes;
+using Crushline.Engine.Tweening;
+
+/// <summary>The hop of an item along a parabola to a point that may itself move while the item flies.</summary>
+public class ItemFlyProxy : Component
+{
+    public Tween? flyTweener;
+    public double money;
+
+    private Transform? m_point;
+    private Vector3 m_fixedEnd;
+    private Vector3 m_start;
+    private float m_height;
+    private float m_t;
+    private bool m_recycle;
+    private bool m_isLast;
+    private Action? m_onFinish;
+    private Action<Transform>? m_onFinishTrans;
+    private Action<bool>? m_onFinishLast;
+    private Action<float>? m_step;
+    private Action? m_complete;
+
+    /// <summary>Hops to <paramref name="point"/>; on landing the item is pooled or re-parented under the point, then <paramref name="onFinish"/>.</summary>
+    public void FlyTo(Transform point, float height, float time, bool recycle, Ease ease, Action? onFinish)
+    {
+        Begin(point, point.Position, height, recycle);
+        m_onFinish = onFinish;
+        Start(time, ease);
+    }
+
+    /// <summary>Hops to a fixed position, linearly; the landing passes the item's transform.</summary>
+    public void FlyTo(Vector3 position, float height, float time, Action<Transform>? onFinish)
+    {
+        Begin(null, position, height, false);
+        m_onFinishTrans = onFinish;
+        Start(time, Ease.Linear);
+    }
+
+    /// <summary>Hops to a point, linearly, pooled on landing; the landing passes whether it was the last of a series.</summary>
+    public void FlyTo(Transform point, float height, float time, bool isLast, Action<bool>? onFinish)
+    {
+        Begin(point, point.Position, height, true);
+        m_isLast = isLast;
+        m_onFinishLast = onFinish;
+        Start(time, Ease.Linear);
+    }
+
+    public void StopFly()
+    {
+        flyTweener?.Kill();
+        flyTweener = null;
+    }
+
+    public void Recycle()
+    {
+        StopFly();
+        Transform.DOKill();
+        Forget();
+        ObjectPool.Instance.Recycle(GameObject, true);
+    }
+
+    /// <summary>Where the hop stands at <paramref name="t"/>: the straight line plus a bump of <paramref name="height"/> at the middle.</summary>
+    public static Vector3 Parabola(Vector3 from, Vector3 to, float height, float t)
+    {
+        var p = Vector3.Lerp(from, to, t);
+        p.Y += 4 * height * t * (1 - t);
+        return p;
+    }
+
+    private void Begin(Transform? point, Vector3 end, float height, bool recycle)
+    {
+        StopFly();
+        Forget();
+        m_point = point;
+        m_fixedEnd = end;
+        m_start = Transform.Position;
+        m_height = height;
+        m_recycle = recycle;
+        m_t = 0;
+    }
+
+    private void Start(float time, Ease ease)
+    {
+        m_step ??= Step;
+        m_complete ??= Complete;
+        flyTweener = DOVirtual.Float(0, 1, time, m_step).SetEase(ease).SetTarget(Transform).OnComplete(m_complete);
+    }
+
+    private void Step(float t)
+    {
+        m_t = t;
+        var end = m_point?.Position ?? m_fixedEnd;
+        Transform.Position = Parabola(m_start, end, m_height, t);
+    }
+
+    private void Complete()
+    {
+        flyTweener = null;
+        Step(1);
+        var onFinish = m_onFinish;
+        var onTrans = m_onFinishTrans;
+        var onLast = m_onFinishLast;
+        var isLast = m_isLast;
+        var point = m_point;
+        var recycle = m_recycle;
+        Forget();
+        if (recycle)
+        {
+            ObjectPool.Instance.Recycle(GameObject, true);
+        }
+        else if (point is not null)
+        {
+            Transform.SetParent(point, true);
+        }
+
+        onFinish?.Invoke();
+        onTrans?.Invoke(Transform);
+        onLast?.Invoke(isLast);
+    }
+
+    private void Forget()
+    {
+        m_point = null;
+        m_onFinish = null;
+        m_onFinishTrans = null;
+        m_onFinishLast = null;
+        m_isLast = false;
+    }
+}
