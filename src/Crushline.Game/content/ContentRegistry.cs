@@ -18,5 +18,6 @@ public static class ContentRegistry
         WorldPanelTemplates.Register();
         WorldTemplates.Register();
         LineItemTemplates.Register();
+        GuideWindowTemplates.Register();
     }
 }

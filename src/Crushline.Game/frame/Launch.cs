@@ -96,6 +96,8 @@ public class Launch : SingletonMonoBehavior<Launch>
         NoAdsMgr.Instance.Init();
         MyAdManager.Instance.Init();
         ShopMgr.Instance.Init();
+        GuideMgr.Instance.InitDic();
+        GuideMgr.Instance.InitMsg();
         ADHelper.Instance.Init();
         WorldMgr.Instance.Init();
         AchievementMgr.Instance.InitDic();

@@ -99,6 +99,20 @@ public class FactoryUpWindow : BaseWindowWrapper<FactoryUpWindow>
         }
     }
 
+    // Closed while the tutorial still needs it (the player could not buy the truck and was let out, or the game
+    // closed it): the tutorial stops rather than point into a closed window with the camera held.
+    public override void OnClose()
+    {
+        var guide = GuideMgr.Instance;
+        if (guide.CheckIsGuide(GuideType.TransportGuide)
+            && guide.GetState(GuideType.TransportGuide) is GuideState.Transport_WaitUIOpen or GuideState.Transport_ClickUnlockTruck or GuideState.Transport_CloseUI)
+        {
+            guide.Pause(GuideType.TransportGuide);
+        }
+
+        base.OnClose();
+    }
+
     public override void InitMsg()
     {
         btnClose?.OnClick.AddListener(OnCloseClick);

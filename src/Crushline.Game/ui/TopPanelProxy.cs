@@ -129,8 +129,8 @@ public sealed class TopPanelProxy
         truckTip?.SetActive(transport is { MoneyModelCount: > 0 });
     }
 
-    // The camera's view of the next floor to unlock is wired in once the world's camera is part of the game.
-    private static bool IsNextFloorInView() => false;
+    // The camera says when the next floor to unlock comes into view or leaves it (CameraClosetChange).
+    private static bool IsNextFloorInView() => CameraViewMgr.Instance.IsClosest;
 
     private T? Child<T>(string path) where T : class => root is null ? null : Util.GetChildControl<T>(root, path);
 

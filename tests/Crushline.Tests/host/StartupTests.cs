@@ -18,8 +18,8 @@ public class StartupTests : IDisposable
 
         Assert.InRange(Time.GameTime, 0.5, 0.6);
         Assert.Equal((int)BattleState.Game, BattleMgr.Instance.state);
-        // The first start also asks for consent, over the main screen.
-        Assert.Equal(["ConsentWindow", "MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
+        // The first start also asks for consent, over the main screen, and its tutorial's hand is up.
+        Assert.Equal(["ConsentWindow", "MainWindow", "TopDataWindow", "GuideWindow"], WindowMgr.Instance.openList);
         Assert.True(game.Logs.Contains(" Factory Version:1.3.5"));
     }
 

@@ -39,6 +39,7 @@ public sealed class WindowDriveTests : IDisposable
     [Fact]
     public void A_tap_on_a_close_button_closes_its_window_and_a_covered_button_is_refused()
     {
+        Tutorials.Skip(_dir.Path);
         using var game = HeadlessGame.Start(_dir.Path).UntilMain();
         game.AnswerConsent(accept: false);
         WindowMgr.Instance.OpenWindow<NoticeWindow>();
@@ -76,6 +77,7 @@ public sealed class WindowDriveTests : IDisposable
     [Fact]
     public void Escape_closes_the_pop_ups_from_the_top_and_then_leaves_the_main_screen_alone()
     {
+        Tutorials.Skip(_dir.Path);
         using var game = HeadlessGame.Start(_dir.Path).UntilMain();
         game.AnswerConsent(accept: false);
         WindowMgr.Instance.OpenWindow<NoticeWindow>();

@@ -129,6 +129,7 @@ public sealed class WorldInputTests : IDisposable
 
     private HeadlessGame Playing()
     {
+        Tutorials.Skip(_dir.Path);
         var game = HeadlessGame.Start(_dir.Path).UntilMain();
         game.AnswerConsent(accept: false);
         game.RunSeconds(0.5);

@@ -13,6 +13,7 @@ public static class Hud
     /// <summary>A started game past the consent question, with the first floor of world 1 bought and earning.</summary>
     public static HeadlessGame StartEarning(string dir)
     {
+        Tutorials.Skip(dir);
         var game = HeadlessGame.Start(dir).UntilMain();
         game.AnswerConsent(accept: false);
         Assert.True(WorldMgr.Instance.curWorld!.factoryInfo.GetNextUnlockFloor()!.TryUnlock());

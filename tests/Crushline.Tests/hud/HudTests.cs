@@ -51,6 +51,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void The_buttons_wait_for_an_earning_world_while_the_world_arrows_follow_their_own_rules()
     {
+        Tutorials.Skip(_dir.Path);
         using var game = HeadlessGame.Start(_dir.Path).UntilMain();
         game.AnswerConsent(accept: false);
         Assert.False(game.IsVisible(Hud.Main + "Top/btnSpin"));

@@ -15,6 +15,7 @@ public sealed class WorldPlayTests : IDisposable
     [Fact]
     public void A_player_unlocks_floor_one_opens_it_upgrades_it_and_opens_timed_floors_by_waiting_and_by_skipping()
     {
+        Tutorials.Skip(_dir.Path);
         using var game = HeadlessGame.Start(_dir.Path).UntilMain();
         game.AnswerConsent(true);
         game.RunSeconds(0.5);

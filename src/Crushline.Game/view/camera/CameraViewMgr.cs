@@ -355,7 +355,14 @@ public class CameraViewMgr : Singleton<CameraViewMgr>
         }
 
         var views = WorldViewMgr.Instance;
-        switch (GuideMgr.Instance.GetState(type))
+        var state = GuideMgr.Instance.GetState(type);
+        if (!GuideMgr.Instance.CheckIsGuide(type) && state is not (GuideState.Normal_Finish or GuideState.Transport_Finish))
+        {
+            StopGuide();
+            return;
+        }
+
+        switch (state)
         {
             case GuideState.Normal_Start:
                 cameraCtrl.SetCameraPos(views.GetGuidePoint(type) + offsetLook, true);
@@ -406,6 +413,20 @@ public class CameraViewMgr : Singleton<CameraViewMgr>
                 cameraCtrl.SetCameraPos(trans.Position, false);
                 SetAll(true);
                 break;
+        }
+    }
+
+    /// <summary>A tutorial stopped half-way (a world change or reset): the camera is the player's again.</summary>
+    private void StopGuide()
+    {
+        Follow(null);
+        m_guideMove?.Kill();
+        m_guideMove = null;
+        SetAll(true);
+        if (cameraCtrl is not null && GuideMgr.Instance.CheckIsGuide(GuideType.NormalGuide))
+        {
+            cameraCtrl.OpenCameraDrag = false;
+            cameraCtrl.OpenCameraZoom = false;
         }
     }
 

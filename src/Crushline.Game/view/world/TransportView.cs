@@ -36,8 +36,9 @@ public class TransportView
         collectRoot = t.Find("CollectRoot");
         lockGO = t.Find("Lock")?.GameObject;
         unlockGO = t.Find("Unlock")?.GameObject;
-        housePoint = t.Find("Research");
-        fxPoint = t.Find("Collect");
+        // The house and the pad stand in the open depot ("Unlock"); a scene may also put them at the top.
+        housePoint = t.Find("Research") ?? t.Find("Unlock/Research");
+        fxPoint = t.Find("Collect") ?? t.Find("Unlock/Collect");
         backViewRoot = t.Find("Signboard/ViewRoot");
         InitBackViews();
         InitView();
