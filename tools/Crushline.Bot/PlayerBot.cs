@@ -79,6 +79,15 @@ public sealed class PlayerBot
             return;
         }
 
+        // A tutorial's hand: the player taps where it points.
+        if (Fingertip() is { } tip)
+        {
+            _game.TapAt(tip);
+            Timeline.Count("tutorial hand");
+            _game.RunSeconds(0.5);
+            return;
+        }
+
         if (HandleWindows())
         {
             return;
@@ -114,7 +123,7 @@ public sealed class PlayerBot
         for (var i = open.Count - 1; i >= 0; i--)
         {
             var name = open[i];
-            if (name is nameof(MainWindow) or nameof(TopDataWindow) || WindowPath(name) is not { } root)
+            if (name is nameof(MainWindow) or nameof(TopDataWindow) or nameof(GuideWindow) || WindowPath(name) is not { } root)
             {
                 continue;
             }
@@ -145,6 +154,17 @@ public sealed class PlayerBot
         }
 
         return false;
+    }
+
+    /// <summary>The screen point of the tutorial hand's fingertip as drawn; null while no hand shows.</summary>
+    private static Vector2? Fingertip()
+    {
+        if (GuideWindow.Instance is not { hasOpen: true, hand: { } hand } || !hand.GameObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        return hand.TryLocalToScreen(Vector2.Zero, out var screen) ? screen : null;
     }
 
     /// <summary>The path of an open window's object, whichever layer it sits in.</summary>
@@ -246,12 +266,8 @@ public sealed class PlayerBot
         }
 
         var before = floor.State;
-        var tapped = TryTap(button, "unlock floor");
-        if (tapped && floor.State == UnlockState.Unlock)
-        {
-            Timeline.FloorOpened(GameSeconds, floor);
-        }
-        else if (floor.State == before)
+        TryTap(button, "unlock floor");
+        if (floor.State == before)
         {
             Miss($"unlock floor {floor.curIndex + 1} ({floor.State})");
         }

@@ -29,23 +29,29 @@ public sealed class Timeline
 
     public void Count(string what) => _taps[what] = _taps.GetValueOrDefault(what) + 1;
 
-    public void FloorOpened(double gameSeconds, FloorInfo floor)
-    {
-        FloorsOpened++;
-        if (FloorsOpened == 1 || FloorsOpened % 10 == 0)
-        {
-            Add(gameSeconds, string.Create(CultureInfo.InvariantCulture, $"floor {FloorsOpened} (world {floor.worldIndex}, floor {floor.curIndex + 1})"));
-        }
-    }
-
-    /// <summary>Notes a new world as soon as the bot stands in it.</summary>
+    /// <summary>Notes the floors opened since the last look (by the bot or by a tutorial's hand) and a new world as soon as the bot stands in it.</summary>
     public void Observe(double gameSeconds)
     {
-        var world = WorldMgr.Instance.CurWorldID;
-        if (world > _worldSeen)
+        var open = 0;
+        foreach (var world in WorldMgr.Instance.InfoDic.Values)
         {
-            _worldSeen = world;
-            Add(gameSeconds, string.Create(CultureInfo.InvariantCulture, $"world {world}"));
+            open += world.GetUnlockFloorCount();
+        }
+
+        while (FloorsOpened < open)
+        {
+            FloorsOpened++;
+            if (FloorsOpened == 1 || FloorsOpened % 10 == 0)
+            {
+                Add(gameSeconds, string.Create(CultureInfo.InvariantCulture, $"floor {FloorsOpened} (world {WorldMgr.Instance.CurWorldID})"));
+            }
+        }
+
+        var shown = WorldMgr.Instance.CurWorldID;
+        if (shown > _worldSeen)
+        {
+            _worldSeen = shown;
+            Add(gameSeconds, string.Create(CultureInfo.InvariantCulture, $"world {shown}"));
         }
     }
 

@@ -196,6 +196,13 @@ public sealed class HeadlessGame : IDisposable
         RunWhileInputQueued();
     }
 
+    /// <summary>Taps the screen at a point (pixels, y down), whatever lies there: where a tutorial's hand points, say.</summary>
+    public void TapAt(Vector2 screen)
+    {
+        InputState.QueueTap(screen);
+        RunWhileInputQueued();
+    }
+
     /// <summary>Where the main camera shows a world point, in screen pixels (y down); null when it is behind the camera.</summary>
     public Vector2? ScreenPointOf(Vector3 world) => Camera.Main?.WorldToScreen(world);
 

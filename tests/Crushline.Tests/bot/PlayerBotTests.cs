@@ -11,7 +11,7 @@ public sealed class PlayerBotTests : IDisposable
     private static List<FloorInfo> Floors => WorldMgr.Instance.curWorld!.factoryInfo.infoList;
 
     [Fact]
-    public void From_a_fresh_save_the_bot_answers_the_consent_and_opens_the_first_floor_by_taps_without_a_miss()
+    public void From_a_fresh_save_the_bot_answers_the_consent_follows_the_tutorial_hand_and_opens_the_first_floor_without_a_miss()
     {
         using var game = HeadlessGame.Start(_dir.Path).UntilMain();
         var bot = new PlayerBot(game);
@@ -21,8 +21,9 @@ public sealed class PlayerBotTests : IDisposable
         Assert.DoesNotContain(nameof(ConsentWindow), WindowMgr.Instance.openList);
         Assert.Equal(UnlockState.Unlock, Floors[0].State);
         Assert.Equal(1, bot.Timeline.FloorsOpened);
-        Assert.InRange(bot.Timeline.At("floor 1 (world 1, floor 1)")!.Value, 0, 10);
+        Assert.InRange(bot.Timeline.At("floor 1 (world 1)")!.Value, 0, 30);
         Assert.Equal(1, bot.Timeline.Taps["consent"]);
+        Assert.True(bot.Timeline.Taps.GetValueOrDefault("tutorial hand") >= 1, "the bot tapped where the hand pointed");
         Assert.Equal(0, bot.Misses);
         Assert.Empty(game.Logs.Messages(LogLevel.Error));
     }
