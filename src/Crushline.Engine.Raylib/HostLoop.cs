@@ -24,6 +24,11 @@ internal static class HostLoop
 
         var focused = true;
         var elapsed = 0.0;
+        var stats = options.StatsWriter is null ? null : new FrameStats();
+        var firstFrame = double.NaN;
+        var mainScreen = double.NaN;
+        var loadingGone = double.NaN;
+        var gameSeconds = 0.0;
         while (!window.CloseRequested && !game.WantsToQuit && (options.MaxSeconds is not { } limit || elapsed < limit))
         {
             var raw = window.FrameSeconds;
@@ -43,8 +48,43 @@ internal static class HostLoop
             }
 
             window.PollInput();
+            var before = System.Diagnostics.Stopwatch.GetTimestamp();
             game.Frame(dt);
+            var ticked = System.Diagnostics.Stopwatch.GetTimestamp();
             window.Draw(game, dt);
+            if (stats is not null && double.IsNaN(loadingGone))
+            {
+                var sinceStart = SinceProcessStart();
+                firstFrame = double.IsNaN(firstFrame) ? sinceStart : firstFrame;
+                if (double.IsNaN(mainScreen) && game.StartupProgress >= 1f && window.LastFrameShowedGame)
+                {
+                    mainScreen = sinceStart;
+                }
+
+                loadingGone = !double.IsNaN(mainScreen) && !game.ShowsLoading ? sinceStart : loadingGone;
+            }
+
+            if (stats is not null)
+            {
+                // The window's own frame times are the run's real time (the warm-up and the frame rate go by them).
+                var drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+                gameSeconds += dt;
+                var (shapes, calls) = window.LastDrawn;
+                stats.Add(
+                    elapsed,
+                    elapsed,
+                    gameSeconds,
+                    System.Diagnostics.Stopwatch.GetElapsedTime(before, ticked).TotalMilliseconds,
+                    double.IsFinite(window.LastDrawMilliseconds) ? window.LastDrawMilliseconds : System.Diagnostics.Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds,
+                    shapes,
+                    calls);
+            }
+        }
+
+        if (stats is not null)
+        {
+            options.StatsWriter!.WriteLine(stats.Describe());
+            options.StatsWriter.WriteLine(FrameStats.DescribeStart(firstFrame, mainScreen, loadingGone));
         }
 
         var exitCode = 0;
@@ -67,6 +107,13 @@ internal static class HostLoop
         // The game saves here, while the window still exists.
         game.Quit();
         return exitCode;
+    }
+
+    /// <summary>Milliseconds since this process started (what a player waits, from the launch).</summary>
+    private static double SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static void UpdateScreen(IHostWindow window)

@@ -26,6 +26,18 @@ internal interface IHostWindow
 
     void Draw(IHostedGame game, float deltaSeconds);
 
+    /// <summary>The 3D shapes the last frame drew and the draw calls it took (scene and UI).</summary>
+    (int Shapes, int DrawCalls) LastDrawn => (0, 0);
+
+    /// <summary>
+    /// The CPU time of the last <see cref="Draw"/> up to the buffer swap (the swap waits for the frame cap); NaN when
+    /// the window does not time it, and the whole call is counted.
+    /// </summary>
+    double LastDrawMilliseconds => double.NaN;
+
+    /// <summary>The last frame drawn showed the game's own screen, not the host's loading splash.</summary>
+    bool LastFrameShowedGame => true;
+
     /// <summary>
     /// Draws the current state once more and writes that frame as a PNG at <paramref name="path"/>, sized like the
     /// window. Answers false with a reason when the file could not be written.

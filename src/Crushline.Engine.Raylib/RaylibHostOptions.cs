@@ -41,6 +41,12 @@ public sealed class RaylibHostOptions
     /// </summary>
     public bool Antialias { get; init; }
 
+    /// <summary>The frame cap: null keeps the display's rate (with vsync), 0 draws as fast as the machine allows.</summary>
+    public int? MaxFps { get; init; }
+
+    /// <summary>Where to print the run's frame figures (<see cref="Hosting.FrameStats"/>) when it ends; null prints none.</summary>
+    public TextWriter? StatsWriter { get; init; }
+
     /// <summary>Whether the host's splash shows until the game has a screen of its own; tools that draw for themselves turn it off.</summary>
     public bool Splash { get; init; } = true;
 
@@ -59,6 +65,11 @@ public sealed class RaylibHostOptions
         if (MaxSeconds is { } max && (double.IsNaN(max) || max < 0))
         {
             throw new ArgumentOutOfRangeException(nameof(MaxSeconds), max, $"{nameof(RaylibHostOptions)}.{nameof(MaxSeconds)} must be zero or more.");
+        }
+
+        if (MaxFps is < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(MaxFps), MaxFps, $"{nameof(RaylibHostOptions)}.{nameof(MaxFps)} must be zero or more.");
         }
 
         if (ScreenshotPath is { Length: 0 })

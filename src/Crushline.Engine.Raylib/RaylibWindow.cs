@@ -52,7 +52,8 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     public static RaylibWindow? Open(RaylibHostOptions options, out string error)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // A frame cap asked for replaces vsync, so that an uncapped run shows what a frame really costs.
+        var flags = options.MaxFps is null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow;
         SetConfigFlags(options.Antialias ? flags | ConfigFlags.Msaa4xHint : flags);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
@@ -74,7 +75,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         Screen.RefreshRate = refresh > 0 ? refresh : 60;
 
         // Vsync paces the frames where the driver honours it; the frame cap keeps a virtual display from spinning.
-        SetTargetFPS(Screen.RefreshRate);
+        SetTargetFPS(options.MaxFps ?? Screen.RefreshRate);
         Application.IsHeadless = false;
         Application.VSyncCount = 1;
 
@@ -97,10 +98,28 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
 
     public void PollInput() => _input.Sample();
 
+    public (int Shapes, int DrawCalls) LastDrawn
+    {
+        get
+        {
+            var scene = _scene?.LastFrame ?? default;
+            var ui = _ui.LastFrame;
+            // The UI's batch is flushed once at the end and once at each clip change.
+            return (scene.Shapes, scene.DrawCalls + ui.ClipChanges + 1);
+        }
+    }
+
+    public double LastDrawMilliseconds { get; private set; } = double.NaN;
+
+    public bool LastFrameShowedGame { get; private set; }
+
     public void Draw(IHostedGame game, float deltaSeconds)
     {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         BeginDrawing();
         DrawContent(game, deltaSeconds);
+        Rlgl.DrawRenderBatchActive();
+        LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         EndDrawing();
     }
 
@@ -229,7 +248,8 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
             }
         }
 
-        if (_splashEnabled && ShowsSplash(game))
+        LastFrameShowedGame = !(_splashEnabled && ShowsSplash(game));
+        if (!LastFrameShowedGame)
         {
             _splash.Draw(game.StartupProgress, game.StartupText, GetScreenWidth(), GetScreenHeight(), deltaSeconds);
         }

@@ -21,6 +21,8 @@ public sealed class CommandLine
           --size WxH          window size in pixels (default 540x960)
           --fullscreen        start in full screen
           --msaa              smooth edges with 4x multisampling (slower with software rendering)
+          --stats             print the frame figures when the game quits (means after the first 2 s)
+          --max-fps N         the window's frame cap (0 = uncapped; default: the display's rate)
           --help              show this help
           --version           show the version
 
@@ -46,6 +48,11 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
 
     public bool Antialias { get; private set; }
+
+    public bool Stats { get; private set; }
+
+    /// <summary>The window's frame cap; null keeps the display's rate.</summary>
+    public int? MaxFps { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -81,6 +88,23 @@ public sealed class CommandLine
                     break;
                 case "--msaa":
                     line.Antialias = true;
+                    break;
+                case "--stats":
+                    line.Stats = true;
+                    break;
+                case "--max-fps":
+                    if (!TryValue(args, ref i, out var fpsText, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!int.TryParse(fpsText, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps > 1000)
+                    {
+                        error = $"--max-fps takes a whole number of frames per second from 0 (uncapped) to 1000, not '{fpsText}'";
+                        return null;
+                    }
+
+                    line.MaxFps = fps;
                     break;
                 case "--help" or "-h":
                     line.Help = true;

@@ -102,7 +102,13 @@ public static class Program
         using var game = new GameHost(options);
         if (line.Headless)
         {
-            HeadlessHost.Run(game, line.Seconds, () => signals.Received);
+            var stats = line.Stats ? new FrameStats() : null;
+            HeadlessHost.Run(game, line.Seconds, () => signals.Received, stats);
+            if (stats is not null)
+            {
+                stdout.WriteLine(stats.DescribeHeadless());
+            }
+
             return StartFailure(stderr) ?? 0;
         }
 
@@ -128,6 +134,8 @@ public static class Program
                 Antialias = line.Antialias,
                 ScreenshotPath = screenshot,
                 DrawScene = true,
+                MaxFps = line.MaxFps,
+                StatsWriter = line.Stats ? stdout : null,
             });
             return StartFailure(stderr) ?? code;
         }

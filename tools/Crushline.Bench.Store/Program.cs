@@ -4,7 +4,8 @@ using Crushline.Engine.Storage;
 
 // dotnet run -c Release --project tools/Crushline.Bench.Store [FOLDER]
 // Times the flush of 2,000 dirty keys (the size of a late-game save) and shows that a flush with nothing dirty
-// does no I/O. The save goes to a fresh folder under FOLDER (default: the temp folder), removed afterwards.
+// does no I/O. The save goes to a fresh folder under FOLDER (default: the temp folder), removed afterwards. The journal
+// settings shown are read back from the open file; the run exits 1 when a clean flush touched the files.
 const int Keys = 2000;
 const int Runs = 21;
 
@@ -14,7 +15,7 @@ var path = Path.Combine(folder, "save.db");
 try
 {
     using var store = KeyValueStore.Open(path);
-    Console.WriteLine($"save: {path} (WAL journal, synchronous FULL)");
+    Console.WriteLine($"save: {path} (journal mode {store.JournalMode}, synchronous {store.SynchronousLevel} as read back from the file's connection; 2 = FULL)");
 
     var first = Time(() => Dirty(store, 0), store);
     Console.WriteLine($"first flush, {Keys} new keys: {first:F2} ms");
@@ -45,6 +46,11 @@ try
     Console.WriteLine($"  files before: {before}");
     Console.WriteLine($"  files after:  {after}");
     Console.WriteLine($"  files unchanged: {(before == after ? "yes" : "NO")}");
+    if (before != after || store.FlushCount != flushesBefore)
+    {
+        Console.Error.WriteLine("store bench: a flush with nothing dirty wrote to the save");
+        Environment.ExitCode = 1;
+    }
 }
 finally
 {

@@ -83,6 +83,12 @@ public static class EconomyBench
             $"whole headless frame, {Worlds} worlds, shown world worked by its views: mean {samples.Average():F2} µs, median {samples[Frames / 2]:F2} µs, " +
             $"99th percentile {samples[Frames * 99 / 100]:F2} µs over {Frames} frames ({Frames / 60} s of game), {allocated / (double)Frames:F1} bytes allocated per frame" +
             (currency.OffsetGold > products ? string.Empty : " [the lines earned nothing]"));
+        if (currency.OffsetGold <= products)
+        {
+            // The frame measured is not the busy one the figure names.
+            Console.Error.WriteLine("economy bench: the shown world's lines earned nothing");
+            Environment.ExitCode = 1;
+        }
     }
 
     private static void RefreshAll()

@@ -24,6 +24,8 @@ using Crushline.Engine.Tweening;
 // The production lines played by their views (rates against the model at levels 1, 10 and 25, a frame of ten
 // floors at level 25, the whole game against real time, greedy play to world 2):
 //   dotnet run -c Release --project tools/Crushline.Bench -- lines
+// The busiest world, headless (and busiest-save DIR writes its save for the window's --stats):
+//   dotnet run -c Release --project tools/Crushline.Bench -- busiest
 namespace Crushline.Bench;
 
 public static class Program
@@ -57,7 +59,7 @@ public static class Program
             try
             {
                 EconomyBench.Run(dir);
-                return 0;
+                return Environment.ExitCode;
             }
             finally
             {
@@ -83,6 +85,26 @@ public static class Program
             try
             {
                 HudBench.Run(dir);
+                return 0;
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
+        if (args is ["busiest-save", var saveDir])
+        {
+            BusiestWorld.Prepare(saveDir);
+            Console.WriteLine($"busiest world written to {saveDir}");
+            return 0;
+        }
+
+        if (args is ["busiest"])
+        {
+            try
+            {
+                BusiestWorld.Run(dir);
                 return 0;
             }
             finally
@@ -144,7 +166,7 @@ public static class Program
             samples.Add(watch.Elapsed.TotalMilliseconds);
         }
 
-        Console.WriteLine($"start-up to Main (real time, past the 0.5 s wait on the virtual clock): first {samples[0]:F1} ms, warm median {Median(samples.Skip(1)):F2} ms");
+        Console.WriteLine($"headless start-up to Main, in this process, on a virtual clock (the 0.5 s wait passes in no real time; not what a player waits for: see the window's --stats start line): first {samples[0]:F1} ms, warm median {Median(samples.Skip(1)):F2} ms");
     }
 
     private static void IdleFrame(string dir)
@@ -157,7 +179,7 @@ public static class Program
         game.RunFrames(frames);
         watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"idle frame: {watch.Elapsed.TotalMicroseconds / frames:F2} µs per frame over {frames} frames (600 s of game), {allocated / (double)frames:F1} bytes allocated per frame");
+        Console.WriteLine($"idle frame of the headless game (engine tick only, nothing drawn; the window adds the draw, see --stats): {watch.Elapsed.TotalMicroseconds / frames:F2} µs per frame over {frames} frames (600 s of game), {allocated / (double)frames:F1} bytes allocated per frame");
     }
 
     private static void Dispatch()

@@ -30,6 +30,9 @@ public static class Program
         var height = 960;
         var output = Directory.GetCurrentDirectory();
         var builtInFont = false;
+
+        // The game's window draws without multisampling unless it is started with --msaa; so does this bench.
+        var msaa = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -48,8 +51,11 @@ public static class Program
                 case "--builtin-font":
                     builtInFont = true;
                     break;
+                case "--msaa":
+                    msaa = true;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: Crushline.UiDrawBench [--frames N] [--size WxH] [--out DIR] [--builtin-font]");
+                    Console.Error.WriteLine("usage: Crushline.UiDrawBench [--frames N] [--size WxH] [--out DIR] [--builtin-font] [--msaa]");
                     return 2;
             }
         }
@@ -62,7 +68,11 @@ public static class Program
 
         // The game's window, without its frame cap, so the figures show what a frame costs.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.Msaa4xHint);
+        if (msaa)
+        {
+            SetConfigFlags(ConfigFlags.Msaa4xHint);
+        }
+
         InitWindow(width, height, "Crushline UI draw bench");
         SetTargetFPS(0);
         Screen.Width = GetRenderWidth();
@@ -84,7 +94,7 @@ public static class Program
             var figures = Run(engine, ui, system, frames);
             var stats = ui.LastFrame;
             Console.WriteLine(
-                $"UI tree of {elements} elements in {system.Canvases.Count} canvases, {width}x{height}, {(fonts is null ? "built-in font" : "the game's fonts")}: {stats.Graphics} graphics drawn as {stats.Quads} quads and {stats.Texts} texts, " +
+                $"UI tree of {elements} elements in {system.Canvases.Count} canvases, {width}x{height}, {(msaa ? "4x multisampling (as the game with --msaa)" : "no multisampling (as the game's window)")}, {(fonts is null ? "built-in font" : "the game's fonts")}: {stats.Graphics} graphics drawn as {stats.Quads} quads and {stats.Texts} texts, " +
                 $"{stats.ClipChanges} clip changes, {stats.Culled} culled");
             Console.WriteLine(
                 $"over {frames} frames: engine tick {figures.Tick:F3} ms; UI draw {figures.Draw:F3} ms on the CPU = walking the canvases into the batch {figures.Build:F3} ms " +

@@ -25,6 +25,9 @@ public interface IHostedGame
     /// <summary>A short line that says what start-up is doing.</summary>
     string StartupText { get; }
 
+    /// <summary>Whether the game's own loading window is still up (a host's cold-start figure waits for it to go).</summary>
+    bool ShowsLoading => false;
+
     /// <summary>True once the game asked to end (its own quit request or a time limit).</summary>
     bool WantsToQuit { get; }
 }

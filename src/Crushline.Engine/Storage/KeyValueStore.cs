@@ -83,6 +83,12 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>False for <see cref="InMemory"/> and for a store whose file is not open (see <see cref="Status"/>).</summary>
     public bool IsPersistent => _connection is not null;
 
+    /// <summary>The journal the open file runs with, as SQLite reports it ("wal"), or null without a file.</summary>
+    public string? JournalMode => _connection is null ? null : Convert.ToString(Scalar(_connection, "PRAGMA journal_mode"), CultureInfo.InvariantCulture);
+
+    /// <summary>The open file's sync level as SQLite reports it (0 off, 1 normal, 2 full, 3 extra), or null without a file.</summary>
+    public long? SynchronousLevel => _connection is null ? null : Convert.ToInt64(Scalar(_connection, "PRAGMA synchronous"), CultureInfo.InvariantCulture);
+
     /// <summary>Whether changes reach the file; the game shows a lasting message while it is <see cref="StoreStatus.CannotSave"/>.</summary>
     public StoreStatus Status { get; private set; }
 

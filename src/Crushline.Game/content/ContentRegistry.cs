@@ -19,5 +19,6 @@ public static class ContentRegistry
         WorldTemplates.Register();
         LineItemTemplates.Register();
         GuideWindowTemplates.Register();
+        TruckTemplates.Register();
     }
 }

@@ -27,8 +27,11 @@ public class GroundInfo
     /// <summary>A cube left the yard; the view forgets it.</summary>
     public Action<Transform>? removeCube;
 
+    private const int MaxCount = MAX_HEIGHT * LayerCount;
+
     private readonly string m_cubeKey;
     private int m_cubeCount;
+    private int m_onTheWay;
 
     public GroundInfo(int worldIndex)
     {
@@ -44,9 +47,15 @@ public class GroundInfo
         set
         {
             m_cubeCount = value;
-            LocalSave.SetInt(m_cubeKey, m_cubeCount);
+            Store();
         }
     }
+
+    /// <summary>
+    /// Cubes trucks took from the yard and have not been paid for yet (on a bed, in the air, or away on the road).
+    /// The save counts them as still in the yard, so a quit or a crash before the delivery loses none.
+    /// </summary>
+    public int OnTheWay => m_onTheWay;
 
     /// <summary>Cranes put cubes down; a full yard counts no more.</summary>
     public void AddCount(int count)
@@ -68,6 +77,11 @@ public class GroundInfo
     /// </summary>
     public void MinusCube(Transform cube)
     {
+        if (m_cubeCount > 0)
+        {
+            m_onTheWay++;
+        }
+
         CubeCount = Math.Max(m_cubeCount - 1, 0);
         Place();
         removeCube?.Invoke(cube);
@@ -84,15 +98,35 @@ public class GroundInfo
 
     public int GetHeight() => curHeight;
 
+    /// <summary>A truck was paid for <paramref name="count"/> of the cubes it took: they have left the yard for good.</summary>
+    public void Deliver(int count)
+    {
+        m_onTheWay = Math.Max(m_onTheWay - Math.Max(count, 0), 0);
+        Store();
+    }
+
+    /// <summary>The world stops being shown: the trucks go, and the cubes they had not been paid for go back to the yard.</summary>
     public void Clear()
     {
+        if (m_onTheWay == 0)
+        {
+            return;
+        }
+
+        m_cubeCount = Math.Min(m_cubeCount + m_onTheWay, MaxCount);
+        m_onTheWay = 0;
+        Store();
+        Place();
     }
 
     public void ResetAll()
     {
+        m_onTheWay = 0;
         CubeCount = 0;
         Place();
     }
+
+    private void Store() => LocalSave.SetInt(m_cubeKey, Math.Min(m_cubeCount + m_onTheWay, Math.Max(MaxCount, m_cubeCount)));
 
     private void Place()
     {

@@ -48,6 +48,7 @@ public class WorldInfo
     {
         factoryInfo.Clear();
         sortingInfo.Clear();
+        groundInfo.Clear();
         transportInfo.Clear();
     }
 

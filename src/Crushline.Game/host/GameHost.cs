@@ -49,6 +49,8 @@ public sealed class GameHost : IHostedGame, IDisposable
 
     public string StartupText => _started ? Launch.Instance.StartupText : "Starting";
 
+    public bool ShowsLoading => !_started || Launch.Instance.StartupProgress < 1f || WindowMgr.Instance.openList.Contains(nameof(LoadingWindow));
+
     public bool WantsToQuit =>
         Application.QuitRequested || (_options.Seconds is { } limit && Time.UnscaledTime >= limit - 1e-9);
 

@@ -33,6 +33,28 @@ public sealed class HostLoopTests
         Assert.True(game.Engine.HasFocus);
     }
 
+    [Fact]
+    public void With_stats_the_loop_prints_the_means_over_the_frames_after_the_first_two_seconds_and_its_cold_start()
+    {
+        var game = new RecordingGame(_timeline);
+        var frames = Enumerable.Range(0, 300).Select(_ => new WindowFrame(0.02f)).ToArray();
+        var stats = new StringWriter();
+
+        HostLoop.Run(game, new ScriptedWindow(_timeline, frames), new RaylibHostOptions { StatsWriter = stats }, TextWriter.Null);
+
+        // 300 frames of 20 ms: the first hundred or so are the warm-up; the rest run at 50 fps.
+        var lines = stats.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("start: after the process started, first frame ", lines[1], StringComparison.Ordinal);
+        var line = lines[0];
+        var match = System.Text.RegularExpressions.Regex.Match(
+            line,
+            @"^stats: (\d+) frames, ([\d.]+) fps; CPU per frame: tick ([\d.]+) ms, draw ([\d.]+) ms, total ([\d.]+) ms; (\d+) shapes in (\d+) draw calls$");
+        Assert.True(match.Success, line);
+        Assert.InRange(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 199, 202);
+        Assert.Equal(50.0, double.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 1);
+    }
+
     [Theory]
     [InlineData(0.016f, 0.016f)]
     [InlineData(0.25f, 0.25f)]

@@ -22,6 +22,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--seconds", "soon")]
     [InlineData("--size", "540by960")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--max-fps", "-1")]
+    [InlineData("--max-fps", "fast")]
     public void A_bad_option_says_what_is_wrong_shows_the_usage_and_exits_2(params string[] args)
     {
         var stderr = new StringWriter();
@@ -32,6 +34,19 @@ public class CommandLineTests : IDisposable
         Assert.Contains("Usage:", stderr.ToString(), StringComparison.Ordinal);
         Assert.Contains(args[0], stderr.ToString(), StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_dir.Path, "save.db")));
+    }
+
+    [Fact]
+    public void A_headless_run_with_stats_prints_its_frame_figures_with_nothing_drawn_and_its_speed()
+    {
+        var stdout = new StringWriter();
+
+        Assert.Equal(0, Crushline.Program.Run(["--headless", "--seconds", "4", "--stats", "--data-dir", _dir.Path], stdout, TextWriter.Null));
+
+        // Four seconds of game at 60 frames a second, less the two-second warm-up.
+        Assert.Matches(
+            @"^stats: 12\d frames, [\d.]+ fps; CPU per frame: tick [\d.]+ ms, draw 0\.000 ms, total [\d.]+ ms; 0 shapes in 0 draw calls; [\d.]+x real time\r?\n$",
+            stdout.ToString());
     }
 
     private static int Run(params string[] args) => Crushline.Program.Run(args, TextWriter.Null, TextWriter.Null);

@@ -56,6 +56,10 @@ public class GroundView
         }
 
         FillArea(current, info.curHeight, info.CubeCount % GroundInfo.AREA_COUNT);
+        for (var i = 0; i < cubeList.Count; i++)
+        {
+            RefreshShown(i);
+        }
     }
 
     /// <summary>The crane's cubes land one by one in the next free slot; the model moves area and layer on.</summary>
@@ -87,11 +91,35 @@ public class GroundView
             Place(cube, info.curHeight, info.CubeCount % GroundInfo.AREA_COUNT);
             info.AddCount(1);
             cubeList.Add(cube);
+            RefreshShown(cubeList.Count - 1 - LayerSize);
         }
     }
 
-    /// <summary>A truck took this cube: the yard forgets it (the truck carries it on).</summary>
-    public void RemoveCube(Transform cube) => cubeList.Remove(cube);
+    /// <summary>A truck took this cube: the yard forgets it (the truck carries it on), and the cube under it shows.</summary>
+    public void RemoveCube(Transform cube)
+    {
+        if (cubeList.Count > 0 && cubeList[^1] == cube)
+        {
+            cubeList.RemoveAt(cubeList.Count - 1);
+        }
+        else
+        {
+            cubeList.Remove(cube);
+        }
+
+        RefreshShown(cubeList.Count - LayerSize);
+    }
+
+    /// <summary>
+    /// The camera looks at the yard from above, its west and its south: a cube with a cube on it and neighbours on
+    /// those two sides shows nothing, and is not drawn. Cubes are laid in order, so cube i has a cube on it exactly
+    /// when there are more than a layer of cubes after it, and then its neighbours are there too.
+    /// </summary>
+    public static bool IsHidden(int index, int count)
+    {
+        var slot = index % GroundInfo.AREA_COUNT;
+        return index + LayerSize < count && slot % 6 < 5 && slot / 6 < 5;
+    }
 
     /// <summary>The last cube put down, which a truck takes next; none when the yard is empty.</summary>
     public Transform? GetLastCube() => info is { CubeCount: > 0 } && cubeList.Count > 0 ? cubeList[^1] : null;
@@ -124,6 +152,23 @@ public class GroundView
         info = null;
         itemGO = null;
         areaRoot = null;
+    }
+
+    private const int LayerSize = GroundInfo.MAX_AREA * GroundInfo.AREA_COUNT;
+
+    private void RefreshShown(int index)
+    {
+        if (index < 0 || index >= cubeList.Count)
+        {
+            return;
+        }
+
+        var go = cubeList[index].GameObject;
+        var show = !IsHidden(index, cubeList.Count);
+        if (go.ActiveSelf != show)
+        {
+            go.SetActive(show);
+        }
     }
 
     private static void Place(Transform cube, int layer, int slot)

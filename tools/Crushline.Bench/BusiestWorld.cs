@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Crushline.Engine.Hosting;
+
+namespace Crushline.Bench;
+
+/// <summary>
+/// The busiest world a player can reach: world 1 with all ten floors at level 25 with a prestige, full compressor
+/// stacks, a full yard, four trucks of the top rank and a full pad of cash. Writes that save, then measures the
+/// headless game on it (the tick alone; nothing is drawn). The window's figures come from the game itself:
+///   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project src/Crushline -- --data-dir DIR --seconds 20 --stats --max-fps 0
+/// </summary>
+public static class BusiestWorld
+{
+    public const int TopFloorLevel = 25;
+    public const int FullStack = 125;
+    public const int FullYard = GroundInfo.MAX_AREA * GroundInfo.AREA_COUNT * GroundInfo.MAX_HEIGHT;
+
+    public static void Prepare(string dir)
+    {
+        Crushline.Engine.Platform.Application.AssetsPath = Path.Combine(EconomyBench.RepositoryRoot(), "assets");
+        using var game = HeadlessGame.Start(dir).UntilMain();
+        game.AnswerConsent(true);
+        for (var i = 0; i < FactoryInfo.MAX_FLOOR_COUNT; i++)
+        {
+            LocalSave.SetEnum($"Floor_1_{i}_UNLOCK_STATE", UnlockState.Unlock);
+            LocalSave.SetInt($"Floor_1_{i}_FLOOR_LEVEL", TopFloorLevel);
+            LocalSave.SetInt($"Floor_1_{i}_FLOOR_PRESTIGE_LEVEL", 1);
+            LocalSave.SetInt($"Floor_1_{i}_CUBE_COUNT", FullStack);
+        }
+
+        LocalSave.SetInt($"Ground_1_CUBE_COUNT", FullYard);
+        LocalSave.SetEnum("Transport_1_STATE", UnlockState.Unlock);
+        LocalSave.SetInt("Transport_1_1_LEVEL", 30);
+        LocalSave.SetInt("Transport_1_2_LEVEL", 4);
+
+        // The pad's takings are saved from the model on the way out, so they are set on the model.
+        var depot = WorldMgr.Instance.curWorld!.transportInfo;
+        depot.MoneyModelCount = TransportInfo.MAX_MONEY_MODEL;
+        depot.OffsetGold = 1e9;
+        depot.OffsetDiamond = 7;
+    }
+
+    /// <summary>The headless game on the busiest world: game seconds per real second and the tick's CPU time.</summary>
+    public static void Run(string dir)
+    {
+        Prepare(dir);
+        using var game = HeadlessGame.Start(dir).UntilMain();
+        var stats = new FrameStats();
+        var start = Stopwatch.GetTimestamp();
+        const int frames = 60 * 120;
+        for (var i = 1; i <= frames; i++)
+        {
+            var before = Stopwatch.GetTimestamp();
+            game.RunFrames(1);
+            var after = Stopwatch.GetTimestamp();
+            stats.Add(i * (double)HeadlessHost.Step, Stopwatch.GetElapsedTime(start, after).TotalSeconds, i * (double)HeadlessHost.Step, Stopwatch.GetElapsedTime(before, after).TotalMilliseconds, 0, 0, 0);
+        }
+
+        var view = WorldViewMgr.Instance.view!;
+        var loaded = view.transportView.truckList.Sum(t => t.curCount);
+        Console.WriteLine($"busiest world, headless (tick only, 120 s of game; yard {view.groundView.cubeList.Count} cubes, {view.transportView.truckList.Count} trucks carrying {loaded}, pad {view.transportView.moneyList.Count} bundles):");
+        Console.WriteLine("  " + stats.DescribeHeadless());
+    }
+}
