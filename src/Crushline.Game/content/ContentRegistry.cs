@@ -20,5 +20,6 @@ public static class ContentRegistry
         LineItemTemplates.Register();
         GuideWindowTemplates.Register();
         TruckTemplates.Register();
+        PopupWindowTemplates.Register();
     }
 }

@@ -199,7 +199,25 @@ public class WorldMgr : Singleton<WorldMgr>
 
     public bool IsShowPreWorld() => curWorld is not null && infoDic.Count > 0 && infoDic.GetAt(0).Value != curWorld;
 
-    public int GetCanUpgradeCount() => 0;
+    /// <summary>The working floors of the shown world whose next level the player can pay for now.</summary>
+    public int GetCanUpgradeCount()
+    {
+        if (curWorld is null)
+        {
+            return 0;
+        }
+
+        var count = 0;
+        foreach (var floor in curWorld.factoryInfo.infoList)
+        {
+            if (floor.State == UnlockState.Unlock && floor.CanUpgrade())
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     public void Clear() => ClearMsg();
 

@@ -93,6 +93,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         SpinMgr.Instance.Init();
         OfflineMgr.Instance.Init();
         RateMgr.Instance.Init();
+        TipMgr.Instance.Init();
         NoAdsMgr.Instance.Init();
         MyAdManager.Instance.Init();
         ShopMgr.Instance.Init();
@@ -124,6 +125,7 @@ public class Launch : SingletonMonoBehavior<Launch>
 
         WorldMgr.Instance.Update();
         BoostMgr.Instance.Update();
+        TipMgr.Instance.Update();
         ADMgr.Instance.Update();
         CurrencyMgr.Instance.Update();
     }

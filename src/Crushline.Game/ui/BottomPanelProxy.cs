@@ -201,8 +201,5 @@ public sealed class BottomPanelProxy
 
     private void OpenAchievementWindow() => WindowMgr.Instance.OpenWindow<AchievementWindow>();
 
-    // The game-clear window is wired in once it is part of the game.
-    private void OpenGameClearWindow()
-    {
-    }
+    private static void OpenGameClearWindow() => WindowMgr.Instance.OpenWindow<GameClearWindow>();
 }

@@ -31,8 +31,11 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
     private BroadcastCallBack m_onSetGuide = null!;
     private BroadcastCallBack m_onResetFinish = null!;
 
-    /// <summary>What the flying reward would pay now; until it is built nothing is offered and it is worth nothing.</summary>
-    public double GetFlyReward() => 0;
+    /// <summary>The flying reward that moves on <see cref="FlyRewardPath"/>.</summary>
+    public FlyRewardProxy? flyRewardProxy;
+
+    /// <summary>What the flying reward's cash offer would pay now.</summary>
+    public double GetFlyReward() => flyRewardProxy?.GetReward() ?? 0;
 
     public override void InitCtrl()
     {
@@ -41,6 +44,7 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
         bottomPanelProxy = new BottomPanelProxy(Transform.Find("Root/Bottom")?.GameObject);
         flyRewardGO = Transform.Find(FlyRewardPath)?.GameObject;
         giftGO = Transform.Find(GiftPath)?.GameObject;
+        flyRewardProxy = flyRewardGO is null ? null : new FlyRewardProxy(flyRewardGO);
         m_onShowBtn = _ => ShowBtn();
         m_onSetGuide = OnSetGuide;
         m_onResetFinish = OnResetFinish;
@@ -104,24 +108,16 @@ public class MainWindow : BaseWindowWrapper<MainWindow>
     protected override void Update() => FlyRewardUpdate();
 
     // The flying reward on FlyRewardPath hooks in here: its open step (bind the tap, register its messages).
-    private void FlyRewardOpen()
-    {
-    }
+    private void FlyRewardOpen() => flyRewardProxy?.OnOpen();
 
     // The flying reward's close step.
-    private void FlyRewardClose()
-    {
-    }
+    private void FlyRewardClose() => flyRewardProxy?.OnClose();
 
     // The flying reward's step of each frame.
-    private void FlyRewardUpdate()
-    {
-    }
+    private void FlyRewardUpdate() => flyRewardProxy?.Update();
 
     // Takes the flying reward away (after a world reset).
-    private void FlyRewardHide()
-    {
-    }
+    private void FlyRewardHide() => flyRewardProxy?.Hide();
 
     private void OnSetGuide(object[] args)
     {

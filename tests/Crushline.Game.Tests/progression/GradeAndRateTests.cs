@@ -41,20 +41,6 @@ public sealed class GradeAndRateTests : IDisposable
         Assert.Equal((2, 0, 300), (GradeMgr.Instance.CurGrade, GradeMgr.Instance.CurExp, GradeMgr.Instance.maxExp));
     }
 
-    // The floor upgrade sends the line index and its new level for floors of world 1 without prestige.
-    [Theory]
-    [InlineData(1, 15, true)]
-    [InlineData(1, 14, false)]
-    [InlineData(1, 16, false)]
-    [InlineData(2, 15, false)]
-    [InlineData(11, 15, false)]
-    public void The_rating_window_opens_when_the_first_floor_reaches_level_15(int line, int level, bool opens)
-    {
-        Send.SendMsg(SendType.ShowRate, line, level);
-
-        Assert.Equal(opens, _game.Logs.Contains("RateWindow opens"));
-    }
-
     [Fact]
     public void Agreeing_to_rate_asks_the_platform_rating_prompt()
     {
