@@ -23,6 +23,13 @@ public sealed class PlayerBot
     public const string NextWorld = Main + "Bottom/btnNext";
 
     private const double ChoresEvery = 30;
+    private static readonly string[] Extras =
+    [
+        Main + "FlyReward/" + FlyRewardProxy.ButtonPath,
+        Main + "Top/LeftPanel/Tip/tip1/BtnInformation",
+        Main + "Top/LeftPanel/Tip/tip2/BtnInformation",
+        Main + "Top/LeftPanel/Tip/tip3/BtnInformation",
+    ];
     private static readonly string[] Panels = ["NormalPanel", "ModalPanel", "TipsPanel", "SystemPanel"];
     private static readonly (string Button, string Window, string Row, string Take)[] Rounds =
     [
@@ -100,6 +107,16 @@ public sealed class PlayerBot
             return;
         }
 
+        // The flying reward and the gifts standing by the side of the screen.
+        foreach (var extra in Extras)
+        {
+            if (_screen.CanTap(extra) && TryTap(extra, extra[(extra.IndexOf("Root/", StringComparison.Ordinal) + 5)..]))
+            {
+                _game.RunSeconds(0.5);
+                return;
+            }
+        }
+
         if (CurrencyMgr.Instance.OffsetGold > 0 && _screen.CanTap(Collect))
         {
             TryTap(Collect, "collect");
@@ -138,10 +155,21 @@ public sealed class PlayerBot
                 return true;
             }
 
-            // The offline earnings: a player takes the advert that doubles them.
-            if (name == nameof(OfflineWindow) && TryTap(root + OfflineWindow.AdPath, "offline advert"))
+            // What a player takes in each pop-up, best first: the advert where it multiplies a reward.
+            foreach (var choice in Choices(name))
             {
-                return true;
+                if (_screen.CanTap(root + choice) && TryTap(root + choice, name + " " + choice[(choice.LastIndexOf('/') + 1)..]))
+                {
+                    return true;
+                }
+            }
+
+            foreach (var any in new[] { "btnOK", "btnYes", "btnCollect", "btnClose", "btnNo" })
+            {
+                if (_screen.TappableButtons(root.TrimEnd('/'), any) is [var first, ..] && TryTap(first, name + " " + any))
+                {
+                    return true;
+                }
             }
 
             // A window on its way out cannot be tapped; it is gone a moment later.
@@ -166,6 +194,16 @@ public sealed class PlayerBot
 
         return hand.TryLocalToScreen(Vector2.Zero, out var screen) ? screen : null;
     }
+
+    private static string[] Choices(string window) => window switch
+    {
+        nameof(OfflineWindow) => [OfflineWindow.AdPath],
+        nameof(TipGiftWindow) => [TipGiftWindow.AdPath, TipGiftWindow.OkPath],
+        nameof(FlyRewardWindow) => [FlyRewardWindow.CollectPath, FlyRewardWindow.ClosePath],
+        nameof(RateWindow) => [RateWindow.NoPath],
+        nameof(GameClearWindow) => [GameClearWindow.GoPath],
+        _ => [],
+    };
 
     /// <summary>The path of an open window's object, whichever layer it sits in.</summary>
     private static string? WindowPath(string name)

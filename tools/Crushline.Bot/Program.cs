@@ -61,6 +61,7 @@ Console.WriteLine($"Speed: {bot.GameSeconds / wall.Elapsed.TotalSeconds:0.0} gam
 Console.WriteLine($"Last missed tap: {bot.LastMiss ?? "none"}");
 Console.WriteLine("Floors of world " + WorldMgr.Instance.CurWorldID + ": "
     + string.Join(" ", WorldMgr.Instance.curWorld!.factoryInfo.infoList.Select(f => $"{f.State}:{f.Level}")));
+Console.WriteLine("Windows open: " + string.Join(", ", WindowMgr.Instance.openList));
 Console.WriteLine("Tapped most:");
 Console.Write(timeline.MostTapped());
 foreach (var problem in health.Problems())
