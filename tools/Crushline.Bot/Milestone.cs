@@ -17,7 +17,12 @@ public sealed record Milestone(string What, double GameSeconds, double WallSecon
 
     public static string Short(double value)
     {
-        string[] units = ["", "K", "M", "B", "T", "aa", "ab", "ac", "ad", "ae", "af", "ag"];
+        if (!double.IsFinite(value) || Math.Abs(value) >= 1e15)
+        {
+            return value.ToString("0.00e+0", CultureInfo.InvariantCulture);
+        }
+
+        string[] units = ["", "K", "M", "B", "T"];
         var unit = 0;
         while (Math.Abs(value) >= 1000 && unit < units.Length - 1)
         {
