@@ -41,7 +41,9 @@ if (Directory.Exists(dataDir) && Directory.EnumerateFileSystemEntries(dataDir).A
 }
 
 Console.WriteLine($"Bot: {hours} h of game time, seed {seed}, data in {dataDir}");
-var game = HeadlessGame.Start(dataDir, seed, DateTime.UtcNow).UntilMain();
+// The game's clock starts as far back as the run is long, so that the save ends at the real time and the
+// window can go on from it.
+var game = HeadlessGame.Start(dataDir, seed, DateTime.UtcNow - TimeSpan.FromHours(hours)).UntilMain();
 var timeline = new Timeline { Reached = m => Console.WriteLine(m) };
 var bot = new PlayerBot(game, timeline);
 var health = new SoakProbe(game);

@@ -24,7 +24,7 @@ public sealed class SoakProbe(HeadlessGame game)
         GC.Collect();
         GC.WaitForPendingFinalizers();
         using var process = Process.GetCurrentProcess();
-        var sample = new ProbeSample(handlers, pooled, objects, GC.GetTotalMemory(true), process.PeakWorkingSet64);
+        var sample = new ProbeSample(handlers, pooled, objects, GC.GetTotalMemory(true), process.PeakWorkingSet64, game.Logs.Entries.Count);
         Samples.Add(sample);
         CheckNumbers();
         return sample;
@@ -99,7 +99,6 @@ public sealed class SoakProbe(HeadlessGame game)
             CheckLabels(root);
         }
 
-        _ = game;
     }
 
     private void CheckLabels(Transform t)

@@ -29,6 +29,25 @@ public sealed class PlayerBotTests : IDisposable
     }
 
     [Fact]
+    public void On_the_shipped_tables_the_bot_opens_world_2_within_20_to_60_minutes_and_world_3_in_at_most_three_times_that()
+    {
+        using var game = HeadlessGame.Start(_dir.Path).UntilMain();
+        var bot = new PlayerBot(game);
+
+        for (var played = 0; played < 4 * 3600 && bot.Timeline.At("world 3") is null; played += 60)
+        {
+            bot.Play(60);
+        }
+
+        var second = bot.Timeline.At("world 2") ?? throw new Xunit.Sdk.XunitException("world 2 never opened");
+        var third = bot.Timeline.At("world 3") ?? throw new Xunit.Sdk.XunitException($"world 3 never opened; world 2 came at {second / 60:0.0} min");
+        Assert.InRange(second / 60, 20, 60);
+        Assert.True(third - second <= 3 * second, $"world 2 took {(third - second) / 60:0.0} min against {second / 60:0.0} min for world 1");
+        Assert.Equal(0, bot.Misses);
+        Assert.Empty(game.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void With_cash_to_spend_the_bot_scrolls_to_opens_and_levels_floors_and_keeps_research_to_spare_cash()
     {
         using var game = HeadlessGame.Start(_dir.Path).UntilMain();
