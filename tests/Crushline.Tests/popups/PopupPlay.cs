@@ -24,6 +24,12 @@ public sealed class PopupPlay : IDisposable
 
     public PopupPlay(string dataDir, bool fresh = true)
     {
+        // Pop-ups come in later play: the first-start tutorial would hide the HUD's buttons.
+        if (fresh)
+        {
+            Tutorials.Skip(dataDir);
+        }
+
         Game = HeadlessGame.Start(dataDir).UntilMain();
         if (fresh)
         {
