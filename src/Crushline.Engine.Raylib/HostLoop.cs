@@ -20,7 +20,9 @@ internal static class HostLoop
     public static int Run(IHostedGame game, IHostWindow window, RaylibHostOptions options, TextWriter errors)
     {
         UpdateScreen(window);
+        var starting = System.Diagnostics.Stopwatch.GetTimestamp();
         game.Start();
+        Log.Info($"Game started (start scene built) in {System.Diagnostics.Stopwatch.GetElapsedTime(starting).TotalMilliseconds:F0} ms", LogTag);
 
         var focused = true;
         var elapsed = 0.0;

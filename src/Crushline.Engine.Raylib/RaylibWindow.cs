@@ -41,7 +41,9 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         _previousMeasurer = UI.Text.Measurer;
         _previousSprites = UiImage.Sprites;
         var catalog = UiImage.Sprites as AtlasFolderCatalog ?? new AtlasFolderCatalog(Path.Combine(Application.AssetsPath, "Atlas"));
+        var fontsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var text = OpenText(out _fonts);
+        Log.Info($"Fonts and glyph atlas ready in {System.Diagnostics.Stopwatch.GetElapsedTime(fontsStart).TotalMilliseconds:F0} ms", "Host");
         _ui = new UiRenderer(catalog, text);
         _scene = options.DrawScene ? new SceneRenderer { TextRenderer = (text as FontTextDrawer)?.Renderer } : null;
         UI.Text.Measurer = text.Measurer;
@@ -51,6 +53,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     /// <summary>Opens the window, or answers null with a reason when the platform gives none.</summary>
     public static RaylibWindow? Open(RaylibHostOptions options, out string error)
     {
+        var opening = System.Diagnostics.Stopwatch.GetTimestamp();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // A frame cap asked for replaces vsync, so that an uncapped run shows what a frame really costs.
         var flags = options.MaxFps is null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow;
@@ -80,6 +83,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         Application.VSyncCount = 1;
 
         error = string.Empty;
+        Log.Info($"Window opened in {System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalMilliseconds:F0} ms", "Host");
         return new RaylibWindow(options);
     }
 

@@ -118,7 +118,9 @@ public static class Program
             return Failed;
         }
 
+        Crushline.Engine.Logging.Log.Info($"Opening the audio device and the window, {SinceStart():F0} ms after the process started", "Host");
         using var audio = RaylibAudioDevice.TryOpen();
+        Crushline.Engine.Logging.Log.Info($"Audio device asked for, {SinceStart():F0} ms after the process started", "Host");
         if (audio is not null)
         {
             AudioOutput.Device = audio;
@@ -143,6 +145,12 @@ public static class Program
         {
             AudioOutput.Device = new SilentAudioDevice();
         }
+    }
+
+    private static double SinceStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     /// <summary>A start stopped by a broken table says why on standard error and exits 1.</summary>

@@ -18,8 +18,8 @@ public static class ContentRegistry
         WorldPanelTemplates.Register();
         WorldTemplates.Register();
         LineItemTemplates.Register();
-        GuideWindowTemplates.Register();
         TruckTemplates.Register();
+        GuideWindowTemplates.Register();
         PopupWindowTemplates.Register();
     }
 }

@@ -57,7 +57,9 @@ public class Launch : SingletonMonoBehavior<Launch>
     {
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         StartupText = "Loading tables";
+        var tables = System.Diagnostics.Stopwatch.GetTimestamp();
         yield return CoDelegator.Coroutine(RefDataMgr.Instance.Init());
+        Log.Info($"Tables loaded in {System.Diagnostics.Stopwatch.GetElapsedTime(tables).TotalMilliseconds:F0} ms", "Launch");
         if (RefDataMgr.Instance.StartProblem is { } problem)
         {
             // Building the factory on a broken table would crash at start, every start: stop and say why.
@@ -71,7 +73,9 @@ public class Launch : SingletonMonoBehavior<Launch>
         _waitStart = Time.GameTime;
         yield return new WaitForSeconds(StartWait);
         StartupText = "Building the factory";
+        var building = System.Diagnostics.Stopwatch.GetTimestamp();
         InitLogic();
+        Log.Info($"Managers and the world built in {System.Diagnostics.Stopwatch.GetElapsedTime(building).TotalMilliseconds:F0} ms", "Launch");
         _ready = true;
         StartupText = "Ready";
     }

@@ -192,12 +192,12 @@ public class FloorUI
         }
     }
 
-    /// <summary>The prestige button: the prestige window opens for this floor once that window exists; until then it says so.</summary>
+    /// <summary>The prestige button: opens the prestige window for this floor.</summary>
     public void OnResetClick()
     {
         if (info is not null)
         {
-            Log.Info("The prestige window is not available yet (floor " + (info.curIndex + 1) + ")", "World");
+            ResetFloorWindow.Instance?.SetData(info);
         }
     }
 

@@ -5,12 +5,12 @@ public sealed class EconomySaveTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void Ten_minutes_of_play_come_back_after_a_restart_with_the_same_balances_floors_and_countdowns()
+    public void Ten_minutes_and_more_of_play_come_back_after_a_restart_with_the_same_balances_floors_and_countdowns()
     {
         var game = HeadlessGame.Start(_dir.Path).UntilMain();
         try
         {
-            new ProductionDriver().Play(game, 600);
+            new ProductionDriver().PlayUntilCountdown(game, 600);
 
             var before = Snapshot.Take();
             Assert.Empty(game.Logs.Messages(Crushline.Engine.Logging.LogLevel.Error));

@@ -24,6 +24,19 @@ public sealed class ProductionDriver
         }
     }
 
+    /// <summary>
+    /// Plays at least <paramref name="seconds"/>, then on until one of the shown world's floors is counting down to
+    /// its opening (at most <paramref name="maxSeconds"/> in all): the lines' pace decides when the player can buy.
+    /// </summary>
+    public void PlayUntilCountdown(HeadlessGame game, double seconds, double maxSeconds = 3600)
+    {
+        Play(game, seconds);
+        for (var played = seconds; played < maxSeconds && !World.factoryInfo.infoList.Any(f => f.State == UnlockState.WaitCount && f.curUnlockTime > 30); played += 1)
+        {
+            Play(game, 1);
+        }
+    }
+
     /// <summary>Collects, then buys the next floor if it can, else the cheapest level that costs at most half its cash.</summary>
     private void Decide()
     {

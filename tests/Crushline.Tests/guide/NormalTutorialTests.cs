@@ -27,6 +27,9 @@ public sealed class NormalTutorialTests : IDisposable
             Assert.False(Controller.OpenCameraZoom);
             Assert.False(game.IsVisible(Hud.Collect));
             Assert.Equal("Normal_ClickUnlockLine", LocalSave.GetString("Guide_NormalGuide_CUR_GUIDE"));
+            game.Tap(Hud.TopData + "BG/Coin/BtnAdd");
+            Assert.DoesNotContain(nameof(ShopWindow), WindowMgr.Instance.openList);
+            Assert.False(ADHelper.Instance.CheckCanInter(), "no interstitial while the tutorial runs");
 
             Guide.TapHand(game);
             Assert.Equal(UnlockState.Unlock, WorldMgr.Instance.curWorld!.factoryInfo.infoList[0].State);
@@ -58,6 +61,8 @@ public sealed class NormalTutorialTests : IDisposable
             Assert.Equal(0, LocalSave.GetInt("Guide_NormalGuide_IS_GUIDE", -1));
             Assert.Equal("Normal_Finish", LocalSave.GetString("Guide_NormalGuide_CUR_GUIDE"));
             Assert.Equal(0, LocalSave.GetInt("Guide_NormalGuide_GUIDE_USE", -1));
+            game.Tap(Hud.TopData + "BG/Coin/BtnAdd");
+            Assert.Contains(nameof(ShopWindow), WindowMgr.Instance.openList);
             Assert.Empty(game.Logs.Messages(LogLevel.Error));
 
             game = game.Restart(TimeSpan.FromMinutes(1)).UntilMain();

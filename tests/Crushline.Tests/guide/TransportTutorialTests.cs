@@ -54,12 +54,8 @@ public sealed class TransportTutorialTests : IDisposable
         Assert.False(Guide.Fingertip().HasValue, "no hand while the truck drives");
         Assert.Same(WorldViewMgr.Instance.GetFirstTruck(), CameraViewMgr.Instance.followTarget);
 
-        // The truck unloads at the pad; until the trucks land the test delivers as the truck would.
-        if (!game.RunUntil(() => Guide.Transport != GuideState.Transport_FollowTruck, 30))
-        {
-            Station.AddGold(500, 10);
-            Send.SendMsg(SendType.NextGuide, GuideType.TransportGuide);
-        }
+        // The camera rides with the truck until it has unloaded at the pad.
+        Assert.True(game.RunUntil(() => Guide.Transport != GuideState.Transport_FollowTruck, 60), "the truck delivers");
 
         Assert.Equal(GuideState.Transport_FollowCollect, Guide.Transport);
         Assert.False(Guide.Fingertip().HasValue, "the hand stays as it was while the camera moves");
@@ -72,7 +68,7 @@ public sealed class TransportTutorialTests : IDisposable
         Assert.True(waiting > 0);
         Guide.TapHand(game);
 
-        Assert.Equal(cash + waiting, CurrencyMgr.Instance.Gold, 6);
+        Assert.Equal(Math.Round(cash + waiting, MidpointRounding.ToEven), CurrencyMgr.Instance.Gold);
         Assert.Equal(GuideState.Transport_Finish, Guide.Transport);
         Assert.False(Guide.HandOpen);
         Assert.True(Controller.OpenCameraUpdate && Controller.OpenCameraDrag && Controller.OpenCameraZoom);
@@ -197,13 +193,14 @@ public sealed class TransportTutorialTests : IDisposable
             game = game.Restart(TimeSpan.Zero).UntilMain();
         }
 
-        game.RunSeconds(0.5);
+        game.RunSeconds(1);
+        // Offered, the depot is flown to; a save past floor 4 has it offered already, and the test flies there.
         Station.SetToWait();
+        Send.SendMsg(SendType.CameraToTransport);
         CurrencyMgr.Instance.Gold = Station.GetCost();
-        Station.Unlock();
-
-        // The depot's view shows the open depot when it is bought; until the trucks land the test asks it to.
-        WorldViewMgr.Instance.view!.transportView.InitView();
+        game.RunSeconds(1.5);
+        game.Tap(Guide.PathOf(WorldViewMgr.Instance.view!.transportView.btnUnlock!.GameObject));
+        Assert.Equal(UnlockState.Unlock, Station.State);
         game.RunSeconds(0.5);
         return game;
     }

@@ -55,6 +55,29 @@ public sealed class LineChainTests : IDisposable
         }
     }
 
+    [Fact]
+    public void While_the_double_gain_runs_every_line_pays_twice_its_gain_and_its_text_says_so()
+    {
+        using var game = LineSaves.OpenFloors(HeadlessGame.Start(_dir.Path).UntilMain(), 4, 1, more: () => LocalSave.SetInt("Floor_1_2_CUBE_COUNT", 20));
+        Send.SendMsg(SendType.UseAD, true, ADType.DoubleGain);
+        var paid = new List<(FloorInfo Floor, double Amount)>();
+        Action<FloorInfo, double> credited = (floor, amount) => paid.Add((floor, amount));
+        LineGain.Credited += credited;
+        try
+        {
+            game.RunSeconds(40);
+            Assert.Equal(4, paid.Select(p => p.Floor.curIndex).Distinct().Count());
+            Assert.All(paid, p => Assert.Equal(2 * p.Floor.gain, p.Amount, 6));
+            var text = Crushline.Engine.Scenes.Scene.Active!.FindObjectsOfType<GainProxy>().First(g => g.GameObject.ActiveInHierarchy);
+            Assert.EndsWith("x2", text.offsetText, StringComparison.Ordinal);
+            Assert.StartsWith("+", text.txtGain!.Text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            LineGain.Credited -= credited;
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(20)]

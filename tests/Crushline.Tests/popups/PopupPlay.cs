@@ -24,7 +24,6 @@ public sealed class PopupPlay : IDisposable
 
     public PopupPlay(string dataDir, bool fresh = true)
     {
-        // Pop-ups come in later play: the first-start tutorial would hide the HUD's buttons.
         if (fresh)
         {
             Tutorials.Skip(dataDir);

@@ -18,7 +18,7 @@ public class ComingBackTests : IDisposable
         var game = HeadlessGame.Start(_dir.Path).UntilMain();
         try
         {
-            new ProductionDriver().Play(game, 600);
+            new ProductionDriver().PlayUntilCountdown(game, 600);
 
             // The Night Owl, upgraded by an advert, adds two minutes to the cap; diamonds buy seven ×2 boosts (3.5 h)
             // and a ×10 boost (15 min).

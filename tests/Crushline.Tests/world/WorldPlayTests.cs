@@ -79,6 +79,44 @@ public sealed class WorldPlayTests : IDisposable
         Assert.Empty(game.Logs.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_floor_at_its_top_level_opens_the_prestige_window_for_itself_from_its_panel()
+    {
+        using var game = HeadlessGame.Start(_dir.Path).UntilMain();
+        game.AnswerConsent(true);
+        game.RunSeconds(0.5);
+        game.Tap(PathOf(Factory.factoryUI.GetBtnUnlock()!));
+        game.RunSeconds(0.5);
+        var floor = Factory.viewList[0]!;
+        game.TapWorld(PathOf(floor.GetTrigger()!));
+        game.RunSeconds(1);
+        Assert.False(floor.floorUI.btnReset!.GameObject.ActiveInHierarchy);
+
+        CurrencyMgr.Instance.Gold = 1e15;
+        while (Floor(0).Level < 25)
+        {
+            game.Tap(PathOf(floor.GetBtnUpgrade()!));
+            game.RunFrames(1);
+
+            // Level 15 asks for a rating; the player says no and goes on.
+            if (RateWindow.Instance is { hasOpen: true } rate)
+            {
+                game.RunSeconds(0.5);
+                game.Tap(PathOf(rate.btnNo!.GameObject));
+                game.RunSeconds(0.5);
+            }
+        }
+
+        game.RunSeconds(0.2);
+        Assert.True(floor.floorUI.btnReset.GameObject.ActiveInHierarchy);
+        game.Tap(PathOf(floor.floorUI.btnReset.GameObject));
+        game.RunSeconds(0.5);
+
+        Assert.Contains(nameof(ResetFloorWindow), WindowMgr.Instance.openList);
+        Assert.Same(Floor(0), ResetFloorWindow.Instance!.floorInfo);
+        Assert.Empty(game.Logs.Messages(LogLevel.Error));
+    }
+
     private static FloorInfo Floor(int index) => WorldMgr.Instance.curWorld!.factoryInfo.infoList[index];
 
     private static Crushline.Engine.Rendering.Camera Camera() => Crushline.Engine.Rendering.Camera.Main!;

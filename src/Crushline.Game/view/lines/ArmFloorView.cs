@@ -89,22 +89,8 @@ public class ArmFloorView : FloorView
 
         if (createPoint is not null && ObjectPool.Instance.Get(WorldPrefabs.Metal, HeapName, createPoint, false) is { } heap)
         {
-            var t = heap.Transform;
-            t.Position = createPoint.Position;
-            t.DOKill();
-            t.LocalScale = Vector3.Zero;
-            t.DOScale(1f, 0.3f);
-            if (t.ChildCount > 0)
-            {
-                var pieces = t.GetChild(0);
-                for (var i = 0; i < pieces.ChildCount; i++)
-                {
-                    var piece = pieces.GetChild(i);
-                    piece.DOKill();
-                    piece.LocalScale = Vector3.Zero;
-                    piece.DOScale(1f, 0.3f);
-                }
-            }
+            heap.Transform.Position = createPoint.Position;
+            heap.GetComponent<MetalPileProxy>()?.Grow();
 
             if (WorldViewMgr.Instance.GetPileFollowLine(info.curIndex) is { } line && heap.GetComponent<MetalPileProxy>() is { } pile)
             {
@@ -194,6 +180,7 @@ public class ArmFloorView : FloorView
 
         Unsubscribe();
         isWorking = false;
+        m_promised = 0;
         info.canRelease = false;
         if (createPoint is not null)
         {

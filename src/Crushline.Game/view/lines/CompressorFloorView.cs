@@ -75,7 +75,8 @@ public class CompressorFloorView : FloorView
 
         for (var i = 0; i < info.CubeCount; i++)
         {
-            if (ObjectPool.Instance.Get(WorldPrefabs.Metal, CubeNames[GameRandom.Range(0, CubeNames.Length)], cubeRoot, false) is not { } cube)
+            // The saved stack is laid out the same at every rebuild, so a world change takes back what the last one gave.
+            if (ObjectPool.Instance.Get(WorldPrefabs.Metal, WorldPrefabs.CubeAt(info.curIndex, i / CubesPerLayer, i % CubesPerLayer), cubeRoot, false) is not { } cube)
             {
                 break;
             }

@@ -15,20 +15,28 @@ public class GainProxy : Component
 
     protected override void Awake() => txtGain = GameObject.GetComponentInChildren<Text3D>(includeInactive: true);
 
-    public void SetText(double amount, bool useDouble)
+    public void SetText(double amount, bool useDouble) => SetText(Format(amount, useDouble && ADMgr.Instance.doubleGainInUse), amount, useDouble);
+
+    /// <summary>Shows <paramref name="text"/> (made by <see cref="Format"/> for this amount); the label is only touched when it changes.</summary>
+    public void SetText(string text, double amount, bool useDouble)
     {
-        var showDouble = useDouble && ADMgr.Instance.doubleGainInUse;
-        if (amount.Equals(m_amount) && showDouble == m_double)
+        m_amount = amount;
+        m_double = useDouble;
+        if (ReferenceEquals(text, offsetText) || text == offsetText)
         {
             return;
         }
 
-        m_amount = amount;
-        m_double = showDouble;
-        offsetText = "+" + ToolMgr.Instance.ACNum(amount, false, 3) + (showDouble ? "x2" : string.Empty);
+        offsetText = text;
         if (txtGain is not null)
         {
             txtGain.Text = offsetText;
         }
     }
+
+    /// <summary>"+" and the amount in three digits with its unit, with "x2" while the double gain runs.</summary>
+    public static string Format(double amount, bool showDouble) => "+" + ToolMgr.Instance.ACNum(amount, false, 3) + (showDouble ? "x2" : string.Empty);
+
+    /// <summary>The amount last shown and whether the double mark was asked for.</summary>
+    public (double Amount, bool UseDouble) Shown => (m_amount, m_double);
 }

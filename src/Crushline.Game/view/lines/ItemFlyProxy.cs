@@ -1,25 +1,32 @@
 using System.Numerics;
 using Crushline.Engine.Scenes;
+using Crushline.Engine.Timing;
 using Crushline.Engine.Tweening;
 
-/// <summary>The hop of an item along a parabola to a point that may itself move while the item flies.</summary>
+/// <summary>
+/// The hop of an item along a parabola to a point that may itself move while the item flies. It steps itself each
+/// frame rather than through a tween, so that the hundreds of hops a busy factory makes allocate nothing; a pooled
+/// item stops hopping when it goes back to the pool.
+/// </summary>
 public class ItemFlyProxy : Component
 {
-    public Tween? flyTweener;
     public double money;
 
     private Transform? m_point;
     private Vector3 m_fixedEnd;
     private Vector3 m_start;
     private float m_height;
-    private float m_t;
     private bool m_recycle;
     private bool m_isLast;
     private Action? m_onFinish;
     private Action<Transform>? m_onFinishTrans;
     private Action<bool>? m_onFinishLast;
-    private Action<float>? m_step;
-    private Action? m_complete;
+    private bool m_flying;
+    private float m_elapsed;
+    private float m_time;
+    private Ease m_ease;
+
+    public bool IsFlying => m_flying;
 
     /// <summary>Hops to <paramref name="point"/>; on landing the item is pooled or re-parented under the point, then <paramref name="onFinish"/>.</summary>
     public void FlyTo(Transform point, float height, float time, bool recycle, Ease ease, Action? onFinish)
@@ -46,11 +53,7 @@ public class ItemFlyProxy : Component
         Start(time, Ease.Linear);
     }
 
-    public void StopFly()
-    {
-        flyTweener?.Kill();
-        flyTweener = null;
-    }
+    public void StopFly() => m_flying = false;
 
     public void Recycle()
     {
@@ -77,26 +80,43 @@ public class ItemFlyProxy : Component
         m_start = Transform.Position;
         m_height = height;
         m_recycle = recycle;
-        m_t = 0;
     }
+
+    protected override void Update()
+    {
+        if (!m_flying)
+        {
+            return;
+        }
+
+        m_elapsed += Time.DeltaTime;
+        var t = m_time <= 0 ? 1f : Math.Min(1f, m_elapsed / m_time);
+        Step(Easing.Evaluate(m_ease, t));
+        if (t >= 1f)
+        {
+            Complete();
+        }
+    }
+
+    protected override void OnDisable() => m_flying = false;
 
     private void Start(float time, Ease ease)
     {
-        m_step ??= Step;
-        m_complete ??= Complete;
-        flyTweener = DOVirtual.Float(0, 1, time, m_step).SetEase(ease).SetTarget(Transform).OnComplete(m_complete);
+        m_time = time;
+        m_ease = ease;
+        m_elapsed = 0;
+        m_flying = true;
     }
 
     private void Step(float t)
     {
-        m_t = t;
         var end = m_point?.Position ?? m_fixedEnd;
         Transform.Position = Parabola(m_start, end, m_height, t);
     }
 
     private void Complete()
     {
-        flyTweener = null;
+        m_flying = false;
         Step(1);
         var onFinish = m_onFinish;
         var onTrans = m_onFinishTrans;

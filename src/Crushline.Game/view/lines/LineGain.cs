@@ -20,12 +20,45 @@ public static class LineGain
         {
             TextsShown++;
             text.Transform.Position = moneyPoint.Position;
-            text.GetComponent<GainProxy>()?.SetText(floor.gain, true);
+            text.GetComponent<GainProxy>()?.SetText(TextOf(floor), floor.gain, true);
             text.GetComponent<Crushline.Engine.Animation.Animator>()?.Play(LineItemTemplates.GainRise, 0, 0);
         }
 
         return amount;
     }
 
-    public static void Achieve(FloorInfo floor) => Send.SendMsg(SendType.AddAchievement, AchievementType.Product, floor.curIndex + 1, 1);
+    /// <summary>One product for the floor's achievements; the message's arguments are made once per floor.</summary>
+    public static void Achieve(FloorInfo floor)
+    {
+        var i = floor.curIndex;
+        if (i < 0 || i >= AchieveArgs.Length)
+        {
+            Send.SendMsg(SendType.AddAchievement, AchievementType.Product, i + 1, 1);
+            return;
+        }
+
+        Send.SendMsg(SendType.AddAchievement, AchieveArgs[i] ??= [AchievementType.Product, BoxedInt.Of(i + 1), BoxedInt.Of(1)]);
+    }
+
+    // The gain text of each floor, made again only when its gain or the double mark changes.
+    private static string TextOf(FloorInfo floor)
+    {
+        var i = floor.curIndex;
+        var useDouble = ADMgr.Instance.doubleGainInUse;
+        if (i < 0 || i >= Texts.Length)
+        {
+            return GainProxy.Format(floor.gain, useDouble);
+        }
+
+        ref var cached = ref Texts[i];
+        if (cached.Text is null || !cached.Gain.Equals(floor.gain) || cached.Double != useDouble)
+        {
+            cached = (floor.gain, useDouble, GainProxy.Format(floor.gain, useDouble));
+        }
+
+        return cached.Text;
+    }
+
+    private static readonly object[]?[] AchieveArgs = new object[FloorInfo.MAX_FLOOR_COUNT][];
+    private static readonly (double Gain, bool Double, string? Text)[] Texts = new (double, bool, string?)[FloorInfo.MAX_FLOOR_COUNT];
 }

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Crushline.Engine.Scenes;
+using Crushline.Engine.Timing;
 using Crushline.Engine.Tweening;
 
-/// <summary>A fragment riding a chain of points: straight runs at its speed, then a short hop onto the last point.</summary>
+/// <summary>
+/// A fragment riding a chain of points: straight runs at its speed, then a short hop onto the last point. It
+/// steps itself each frame (a busy grinder sheds several a second), so a speed change applies at once.
+/// </summary>
 public class SpliteProxy : Component
 {
     public const float DefaultSpeed = 10f;
@@ -17,20 +21,13 @@ public class SpliteProxy : Component
 
     private Transform? m_moveRoot;
     private Action? m_onFinish;
-    private Action? m_next;
-    private Action? m_hop;
-    private Tween? m_move;
+    private Vector3 m_target;
+    private bool m_moving;
+    private bool m_toMid;
 
     protected override void Awake() => flyProxy = GetComponent<ItemFlyProxy>() ?? AddComponent<ItemFlyProxy>();
 
-    public void SetSpeed(float mul)
-    {
-        moveSpeed = defaultSpeed * mul;
-        if (m_move is { IsActive: true } move && m_moveRoot is not null && moveIndex + 1 < m_moveRoot.ChildCount)
-        {
-            move.RestartFromCurrent(Vector3.Distance(Transform.Position, m_moveRoot.GetChild(moveIndex + 1).Position) / moveSpeed);
-        }
-    }
+    public void SetSpeed(float mul) => moveSpeed = defaultSpeed * mul;
 
     /// <summary>Straight to <paramref name="finish"/>, then a hop onto <paramref name="mid"/> where the fragment is pooled.</summary>
     public void MoveTo(Transform finish, Transform mid, Action? onFinish)
@@ -38,8 +35,9 @@ public class SpliteProxy : Component
         finishPoint = finish;
         midPoint = mid;
         m_onFinish = onFinish;
-        m_hop ??= HopToMid;
-        m_move = Transform.DOMove(finish.Position, Vector3.Distance(Transform.Position, finish.Position) / moveSpeed).SetEase(Ease.Linear).OnComplete(m_hop);
+        m_toMid = true;
+        m_target = finish.Position;
+        m_moving = true;
     }
 
     /// <summary>Along the children of <paramref name="moveRoot"/> in order; the last leg is a hop, then <paramref name="onFinish"/>.</summary>
@@ -48,14 +46,43 @@ public class SpliteProxy : Component
         m_moveRoot = moveRoot;
         m_onFinish = onFinish;
         moveIndex = 0;
-        m_next ??= NextLeg;
+        m_toMid = false;
         NextLeg();
     }
 
+    protected override void Update()
+    {
+        if (!m_moving)
+        {
+            return;
+        }
+
+        var here = Transform.Position;
+        var step = moveSpeed * Time.DeltaTime;
+        var left = Vector3.Distance(here, m_target);
+        if (left > step)
+        {
+            Transform.Position = here + ((m_target - here) * (step / left));
+            return;
+        }
+
+        Transform.Position = m_target;
+        m_moving = false;
+        if (m_toMid)
+        {
+            HopToMid();
+        }
+        else
+        {
+            NextLeg();
+        }
+    }
+
+    protected override void OnDisable() => m_moving = false;
+
     public void Recycle()
     {
-        m_move?.Kill();
-        m_move = null;
+        m_moving = false;
         flyProxy?.StopFly();
         Transform.DOKill();
         moveIndex = 0;
@@ -70,7 +97,6 @@ public class SpliteProxy : Component
         var next = moveIndex + 1;
         if (next >= root.ChildCount - 1)
         {
-            m_move = null;
             var onFinish = m_onFinish;
             m_moveRoot = null;
             m_onFinish = null;
@@ -88,14 +114,13 @@ public class SpliteProxy : Component
             return;
         }
 
-        var target = root.GetChild(next).Position;
+        m_target = root.GetChild(next).Position;
         moveIndex = next;
-        m_move = Transform.DOMove(target, Vector3.Distance(Transform.Position, target) / moveSpeed).SetEase(Ease.Linear).OnComplete(m_next);
+        m_moving = true;
     }
 
     private void HopToMid()
     {
-        m_move = null;
         var onFinish = m_onFinish;
         m_onFinish = null;
         flyProxy!.FlyTo(midPoint!, 0, HopTime, true, Ease.InSine, onFinish);

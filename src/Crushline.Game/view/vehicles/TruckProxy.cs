@@ -157,7 +157,7 @@ public class TruckProxy : Component, ITruck
         }
 
         follower.Spline = line;
-        if (GuideMgr.Instance.GetState(GuideType.TransportGuide) == GuideState.Transport_FollowTruck)
+        if (IsTutorialTruck())
         {
             // The tutorial's truck waits a quarter of the way in, loaded, until the tutorial lets it go.
             follower.SetPercent(0.25);
@@ -168,6 +168,12 @@ public class TruckProxy : Component, ITruck
 
         RestartAtStart();
     }
+
+    // The depot's tutorial buys its first truck one step before it lets it go: a truck made while the tutorial
+    // runs, up to its driving step, is the tutorial's.
+    private static bool IsTutorialTruck() =>
+        GuideMgr.Instance.CheckIsGuide(GuideType.TransportGuide)
+        && GuideMgr.Instance.GetState(GuideType.TransportGuide) <= GuideState.Transport_FollowTruck;
 
     /// <summary>The tutorial lets its truck go.</summary>
     public void StartMove()
@@ -694,7 +700,7 @@ public class TruckProxy : Component, ITruck
         goldRoot = model.Find("Dollar");
         diamondPoint = model.Find("Diamond");
         model.Find("Snow")?.GameObject.SetActive(WorldMgr.Instance.curWorld?.refWorld.WorldType == WorldType.Ice);
-        var tutorial = GuideMgr.Instance.GetState(GuideType.TransportGuide) == GuideState.Transport_FollowTruck;
+        var tutorial = IsTutorialTruck();
         if (tutorial && curCount == 0 && gold == 0)
         {
             // The tutorial's truck comes loaded, so the player sees a delivery at once.

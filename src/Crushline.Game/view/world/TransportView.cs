@@ -89,11 +89,10 @@ public class TransportView
         var open = unlockGO?.Transform;
         txtDiamond = open?.Find("TransportCollectUI/Diamond")?.GameObject.GetComponent<Text>();
         txtGold = open?.Find("TransportCollectUI/Dollar")?.GameObject.GetComponent<Text>();
-        // The house and the pad stand in the open depot ("Unlock"); a scene may also put them at the top.
-        housePoint = open?.Find("Research") ?? t.Find("Research");
-        tipArrow = housePoint?.Find("Upgrade")?.GameObject;
-        fxPoint = open?.Find("Collect") ?? t.Find("Collect");
-        backViewRoot = open?.Find("Signboard/ViewRoot") ?? t.Find("Signboard/ViewRoot");
+        housePoint = open?.Find("Research");
+        tipArrow = open?.Find("Research/Upgrade")?.GameObject;
+        fxPoint = open?.Find("Collect");
+        backViewRoot = open?.Find("Signboard/ViewRoot");
         InitBackViews();
         InitView();
         Subscribe(transport);
