@@ -82,6 +82,20 @@ public sealed class ArmCompressorTests : IDisposable
     }
 
     [Fact]
+    public void A_compressor_built_beside_an_empty_station_waits_and_starts_with_the_first_heap()
+    {
+        using var game = LineSaves.Open(HeadlessGame.Start(_dir.Path).UntilMain(), [2], 1);
+        var press = LineSaves.View<CompressorFloorView>(2);
+        Assert.False(press.info!.canCreate);
+        game.RunSeconds(10);
+        Assert.Equal(0, press.CubesPressed);
+
+        Send.SendMsg(SendType.AddPileCount, 5);
+        Assert.True(press.info.canCreate);
+        Assert.True(game.RunUntil(() => press.CubesPressed > 0, 20));
+    }
+
+    [Fact]
     public void A_full_stack_keeps_pressing_and_paying_but_its_new_cubes_vanish()
     {
         using var game = LineSaves.Open(HeadlessGame.Start(_dir.Path).UntilMain(), [2], 1, more: () => LocalSave.SetInt("Floor_1_2_CUBE_COUNT", FloorInfo.MAX_CUBE_COUNT));

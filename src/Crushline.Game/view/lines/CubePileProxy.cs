@@ -1,8 +1,12 @@
 using System.Numerics;
 using Crushline.Engine.Scenes;
+using Crushline.Engine.Timing;
 using Crushline.Engine.Tweening;
 
-/// <summary>A metal pile on its way from the sorting station to a compressor: up the feeder along Z, then across to the press.</summary>
+/// <summary>
+/// A metal pile on its way from the sorting station to a compressor: up the feeder along Z, then across to the
+/// press. It steps itself each frame, so a speed change applies at once and no tween is made per pile.
+/// </summary>
 public class CubePileProxy : Component
 {
     public const float DefaultSpeed = 10f;
@@ -10,15 +14,13 @@ public class CubePileProxy : Component
     public int index;
     public float defaultSpeed = DefaultSpeed;
     public float moveSpeed = DefaultSpeed;
-    public Tween? moveTweenerZ;
     public Transform? point;
-    public Tween? moveTweener;
     public CompressorFloorView? view;
 
-    private Action? m_across;
-    private Action? m_arrived;
+    // 0: still, 1: along Z to the press's row, 2: across to the press.
+    private int m_leg;
 
-    public bool IsMoving => moveTweenerZ is { IsActive: true } || moveTweener is { IsActive: true };
+    public bool IsMoving => m_leg != 0;
 
     public void SetData(CompressorFloorView floorView, int floor, Transform createPoint, float speedMul)
     {
@@ -26,50 +28,47 @@ public class CubePileProxy : Component
         index = floor;
         point = createPoint;
         moveSpeed = defaultSpeed * speedMul;
-        m_across ??= Across;
-        var z = createPoint.Position.Z;
-        moveTweenerZ = Transform.DOMoveZ(z, MathF.Abs(z - Transform.Position.Z) / moveSpeed).SetEase(Ease.Linear).OnComplete(m_across);
+        m_leg = 1;
     }
 
-    public void SetSpeed(float speedMul)
-    {
-        moveSpeed = defaultSpeed * speedMul;
-        if (point is null)
-        {
-            return;
-        }
-
-        if (moveTweenerZ is { IsActive: true } z)
-        {
-            z.RestartFromCurrent(MathF.Abs(point.Position.Z - Transform.Position.Z) / moveSpeed);
-        }
-        else if (moveTweener is { IsActive: true } m)
-        {
-            m.RestartFromCurrent(Vector3.Distance(point.Position, Transform.Position) / moveSpeed);
-        }
-    }
+    public void SetSpeed(float speedMul) => moveSpeed = defaultSpeed * speedMul;
 
     public void Recycle()
     {
-        moveTweenerZ?.Kill();
-        moveTweener?.Kill();
-        moveTweenerZ = moveTweener = null;
+        m_leg = 0;
         Transform.DOKill();
         view = null;
         point = null;
         ObjectPool.Instance.Recycle(GameObject, true);
     }
 
-    private void Across()
+    protected override void Update()
     {
-        moveTweenerZ = null;
-        m_arrived ??= Arrived;
-        moveTweener = Transform.DOMove(point!.Position, Vector3.Distance(point.Position, Transform.Position) / moveSpeed).SetEase(Ease.Linear).OnComplete(m_arrived);
-    }
+        if (m_leg == 0 || point is null)
+        {
+            return;
+        }
 
-    private void Arrived()
-    {
-        moveTweener = null;
+        var here = Transform.Position;
+        var target = m_leg == 1 ? new Vector3(here.X, here.Y, point.Position.Z) : point.Position;
+        var step = moveSpeed * Time.DeltaTime;
+        var left = Vector3.Distance(here, target);
+        if (left > step)
+        {
+            Transform.Position = here + ((target - here) * (step / left));
+            return;
+        }
+
+        Transform.Position = target;
+        if (m_leg == 1)
+        {
+            m_leg = 2;
+            return;
+        }
+
+        m_leg = 0;
         view?.ShowCreateHube(this);
     }
+
+    protected override void OnDisable() => m_leg = 0;
 }

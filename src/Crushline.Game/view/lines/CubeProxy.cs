@@ -1,8 +1,12 @@
 using System.Numerics;
 using Crushline.Engine.Scenes;
+using Crushline.Engine.Timing;
 using Crushline.Engine.Tweening;
 
-/// <summary>A pressed cube leaving the press: along the belt to its end, then a hop onto the compressor's stack.</summary>
+/// <summary>
+/// A pressed cube leaving the press: along the belt to its end, then a hop onto the compressor's stack. It steps
+/// itself each frame, so a speed change applies at once and no tween is made per cube.
+/// </summary>
 public class CubeProxy : Component
 {
     public const float DefaultSpeed = 10f;
@@ -10,20 +14,21 @@ public class CubeProxy : Component
 
     public float defaultSpeed = DefaultSpeed;
     public float moveSpeed = DefaultSpeed;
-    public Tween? moveTweener;
     public ItemFlyProxy? flyProxy;
     public Transform? finishPoint;
     public Transform? cubeRoot;
 
     private int m_floor;
+    private bool m_moving;
     private Action<CubeProxy>? m_onFinish;
-    private Action? m_hop;
     private Action? m_landed;
 
     protected override void Awake() => flyProxy = GetComponent<ItemFlyProxy>() ?? AddComponent<ItemFlyProxy>();
 
     /// <summary>The floor the cube belongs to.</summary>
     public int Floor => m_floor;
+
+    public bool IsMoving => m_moving;
 
     public void MoveTo(Transform finish, Transform stack, int floor, float speedMul, Action<CubeProxy>? onFinish)
     {
@@ -32,35 +37,44 @@ public class CubeProxy : Component
         m_floor = floor;
         m_onFinish = onFinish;
         moveSpeed = defaultSpeed * speedMul;
-        m_hop ??= Hop;
-        moveTweener = Transform.DOMove(finish.Position, Vector3.Distance(Transform.Position, finish.Position) / moveSpeed).SetEase(Ease.Linear).OnComplete(m_hop);
+        m_moving = true;
     }
 
-    public void SetSpeed(float speedMul)
-    {
-        moveSpeed = defaultSpeed * speedMul;
-        if (moveTweener is { IsActive: true } move && finishPoint is not null)
-        {
-            move.RestartFromCurrent(Vector3.Distance(Transform.Position, finishPoint.Position) / moveSpeed);
-        }
-    }
+    public void SetSpeed(float speedMul) => moveSpeed = defaultSpeed * speedMul;
 
     public void Recycle()
     {
-        moveTweener?.Kill();
-        moveTweener = null;
+        m_moving = false;
         flyProxy?.StopFly();
         Transform.DOKill();
         m_onFinish = null;
         ObjectPool.Instance.Recycle(GameObject, true);
     }
 
-    private void Hop()
+    protected override void Update()
     {
-        moveTweener = null;
+        if (!m_moving || finishPoint is null)
+        {
+            return;
+        }
+
+        var here = Transform.Position;
+        var target = finishPoint.Position;
+        var step = moveSpeed * Time.DeltaTime;
+        var left = Vector3.Distance(here, target);
+        if (left > step)
+        {
+            Transform.Position = here + ((target - here) * (step / left));
+            return;
+        }
+
+        Transform.Position = target;
+        m_moving = false;
         m_landed ??= Landed;
         flyProxy!.FlyTo(cubeRoot!, 0, HopTime, false, Ease.InSine, m_landed);
     }
+
+    protected override void OnDisable() => m_moving = false;
 
     // On the stack now: a full stack has no room, so the cube goes back to the pool; else the floor counts it.
     private void Landed()
