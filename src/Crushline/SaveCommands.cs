@@ -9,8 +9,8 @@ namespace Crushline;
 /// The text has one key per line: key TAB type TAB value, sorted by key (ordinal), type int, float or string;
 /// floats in their shortest round-trip invariant form (NaN, Infinity, -Infinity included). In keys and string
 /// values a backslash escapes: \t tab, \n line feed, \r carriage return, \\ backslash; no other escape exists.
-/// Exit codes: 0 done, 1 the save could not be read or written, 2 bad usage or bad import text (save untouched),
-/// 3 a game is running on the data folder (import and reset wait for it to quit).
+/// Exit codes: 0 done, 1 the save could not be read or written, 2 bad usage, bad import text or no good snapshot
+/// (save untouched), 3 a game is running on the data folder (import, reset and restore wait for it to quit).
 /// An export only reads: it never moves a file aside.
 /// </summary>
 public static class SaveCommands
@@ -22,6 +22,9 @@ public static class SaveCommands
         usage: Crushline save export [FILE]   write every key of the save as text (to standard output without FILE)
                Crushline save import FILE     replace the whole save with the keys in FILE, after checking every line
                Crushline save reset           delete every key of the save
+               Crushline save backups         list the snapshots of the save, newest first (N, time, size, world, cash)
+               Crushline save restore N|FILE  put snapshot N of the list (or a snapshot FILE) back as the save;
+                                              the current save becomes a snapshot first
 
         One key per line: key TAB type TAB value, sorted by key; type is int, float or string.
         In keys and strings \t, \n, \r and \\ stand for a tab, a line feed, a carriage return and a backslash.
@@ -42,7 +45,7 @@ public static class SaveCommands
 
         if (args.Count == 0)
         {
-            return BadUsage(stderr, "save: a command is missing (export, import or reset)");
+            return BadUsage(stderr, "save: a command is missing (export, import, reset, backups or restore)");
         }
 
         if (args[0] is "-h" or "--help" or "help")
@@ -63,7 +66,10 @@ public static class SaveCommands
             "import" when args.Count == 2 => Import(savePath, args[1], stdout, stderr),
             "import" when args.Count == 1 => BadUsage(stderr, "save import: the FILE to import is missing"),
             "reset" when args.Count == 1 => Reset(savePath, stdout, stderr),
-            "export" or "import" or "reset" => BadUsage(stderr, $"save {args[0]}: too many arguments"),
+            "backups" when args.Count == 1 => SaveBackupCommands.List(savePath, stdout),
+            "restore" when args.Count == 2 => SaveBackupCommands.Restore(savePath, args[1], stdout, stderr),
+            "restore" when args.Count == 1 => BadUsage(stderr, "save restore: say which snapshot (N from save backups, or a FILE)"),
+            "export" or "import" or "reset" or "backups" or "restore" => BadUsage(stderr, $"save {args[0]}: too many arguments"),
             _ => BadUsage(stderr, $"save: unknown command \"{args[0]}\""),
         };
     }
@@ -227,7 +233,7 @@ public static class SaveCommands
     }
 
     /// <summary>A running game holds its data folder: writing its save beside it would be lost at its next flush, or worse.</summary>
-    private static DataFolderLock? LockFolder(string savePath, string command, TextWriter stderr, out int code)
+    internal static DataFolderLock? LockFolder(string savePath, string command, TextWriter stderr, out int code)
     {
         var folder = Path.GetDirectoryName(savePath)!;
         try
@@ -254,7 +260,7 @@ public static class SaveCommands
     }
 
     /// <summary>Opens the save to write it, telling the player when a damaged one was moved aside; null when none can be used.</summary>
-    private static KeyValueStore? OpenSave(string savePath, TextWriter stderr)
+    internal static KeyValueStore? OpenSave(string savePath, TextWriter stderr)
     {
         var store = KeyValueStore.Open(savePath);
         if (store.MovedAsidePath is not null)
@@ -426,7 +432,7 @@ public static class SaveCommands
         return true;
     }
 
-    private static int BadUsage(TextWriter stderr, string problem)
+    internal static int BadUsage(TextWriter stderr, string problem)
     {
         stderr.WriteLine(problem);
         stderr.WriteLine();

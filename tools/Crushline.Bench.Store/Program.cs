@@ -6,8 +6,15 @@ using Crushline.Engine.Storage;
 // Times the flush of 2,000 dirty keys (the size of a late-game save) and shows that a flush with nothing dirty
 // does no I/O. The save goes to a fresh folder under FOLDER (default: the temp folder), removed afterwards. The journal
 // settings shown are read back from the open file; the run exits 1 when a clean flush touched the files.
+// With --snapshots it times the frames of a game taking snapshots of such a save instead (see SnapshotBench).
 const int Keys = 2000;
 const int Runs = 21;
+
+if (args.Contains("--snapshots"))
+{
+    SnapshotBench.Run(args.FirstOrDefault(a => a != "--snapshots") ?? Path.GetTempPath());
+    return;
+}
 
 var root = args.Length > 0 ? args[0] : Path.GetTempPath();
 var folder = Path.Combine(root, "crushline-bench-" + Guid.NewGuid().ToString("N"));

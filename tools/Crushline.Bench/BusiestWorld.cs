@@ -15,23 +15,36 @@ public static class BusiestWorld
     public const int FullStack = 125;
     public const int FullYard = GroundInfo.MAX_AREA * GroundInfo.AREA_COUNT * GroundInfo.MAX_HEIGHT;
 
-    public static void Prepare(string dir)
+    /// <summary>Writes the busiest save for world <paramref name="world"/> (1: Normal, 4: Ocean, 7: Ice), which it shows.</summary>
+    public static void Prepare(string dir, int world = 1)
     {
         Crushline.Engine.Platform.Application.AssetsPath = Path.Combine(EconomyBench.RepositoryRoot(), "assets");
         using var game = HeadlessGame.Start(dir).UntilMain();
         game.AnswerConsent(true);
-        for (var i = 0; i < FactoryInfo.MAX_FLOOR_COUNT; i++)
+        for (var w = 1; w <= world; w++)
         {
-            LocalSave.SetEnum($"Floor_1_{i}_UNLOCK_STATE", UnlockState.Unlock);
-            LocalSave.SetInt($"Floor_1_{i}_FLOOR_LEVEL", TopFloorLevel);
-            LocalSave.SetInt($"Floor_1_{i}_FLOOR_PRESTIGE_LEVEL", 1);
-            LocalSave.SetInt($"Floor_1_{i}_CUBE_COUNT", FullStack);
+            for (var i = 0; i < FactoryInfo.MAX_FLOOR_COUNT; i++)
+            {
+                LocalSave.SetEnum($"Floor_{w}_{i}_UNLOCK_STATE", UnlockState.Unlock);
+                LocalSave.SetInt($"Floor_{w}_{i}_FLOOR_LEVEL", TopFloorLevel);
+                LocalSave.SetInt($"Floor_{w}_{i}_FLOOR_PRESTIGE_LEVEL", 1);
+                LocalSave.SetInt($"Floor_{w}_{i}_CUBE_COUNT", FullStack);
+            }
         }
 
-        LocalSave.SetInt($"Ground_1_CUBE_COUNT", FullYard);
-        LocalSave.SetEnum("Transport_1_STATE", UnlockState.Unlock);
-        LocalSave.SetInt("Transport_1_1_LEVEL", 30);
-        LocalSave.SetInt("Transport_1_2_LEVEL", 4);
+        LocalSave.SetInt(WorldMgr.MAX_UNLOCK_WORLD_ID, world);
+        LocalSave.SetInt(WorldMgr.CUR_WORLD_ID, world);
+        LocalSave.SetInt($"Ground_{world}_CUBE_COUNT", FullYard);
+        LocalSave.SetEnum($"Transport_{world}_STATE", UnlockState.Unlock);
+        LocalSave.SetInt($"Transport_{world}_1_LEVEL", 30);
+        LocalSave.SetInt($"Transport_{world}_2_LEVEL", 4);
+        if (world != 1)
+        {
+            LocalSave.SetInt($"Transport_{world}_MONEY_MODEL_COUNT", TransportInfo.MAX_MONEY_MODEL);
+            LocalSave.SetDouble($"Transport_{world}_OFFSET_GOLD", 1e9);
+            LocalSave.SetDouble($"Transport_{world}_OFFSET_DIAMOND", 7);
+            return;
+        }
 
         // The pad's takings are saved from the model on the way out, so they are set on the model.
         var depot = WorldMgr.Instance.curWorld!.transportInfo;

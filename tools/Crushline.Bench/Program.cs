@@ -93,9 +93,9 @@ public static class Program
             }
         }
 
-        if (args is ["busiest-save", var saveDir])
+        if (args is ["busiest-save", var saveDir, ..] && args.Length <= 3)
         {
-            BusiestWorld.Prepare(saveDir);
+            BusiestWorld.Prepare(saveDir, args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
             Console.WriteLine($"busiest world written to {saveDir}");
             return 0;
         }

@@ -80,6 +80,9 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Where a damaged or foreign save found by <see cref="Open(string)"/> was moved to, or null.</summary>
     public string? MovedAsidePath { get; }
 
+    /// <summary>The snapshot the store started from because the save could not be read, or null.</summary>
+    public SnapshotInfo? RestoredFrom { get; private init; }
+
     /// <summary>False for <see cref="InMemory"/> and for a store whose file is not open (see <see cref="Status"/>).</summary>
     public bool IsPersistent => _connection is not null;
 
@@ -170,6 +173,7 @@ public sealed class KeyValueStore : IDisposable
 
         var values = new List<StoreEntry>();
         string? movedAside = null;
+        SnapshotInfo? restored = null;
         var hasLayout = false;
         var existed = File.Exists(fullPath) || Directory.Exists(fullPath);
         try
@@ -184,7 +188,16 @@ public sealed class KeyValueStore : IDisposable
                     values.Clear();
                     hasLayout = false;
                     movedAside = MoveAside(fullPath);
-                    Log.Error($"The save {fullPath} could not be read ({reason}); it was moved aside to {movedAside} and the game starts from the defaults.", LogTag);
+                    restored = new SaveSnapshots(fullPath).NewestGood(out var snapshot);
+                    if (restored is null)
+                    {
+                        Log.Error($"The save {fullPath} could not be read ({reason}); it was moved aside to {movedAside} and the game starts from the defaults.", LogTag);
+                    }
+                    else
+                    {
+                        values.AddRange(snapshot);
+                        Log.Error($"The save {fullPath} could not be read ({reason}); it was moved aside to {movedAside} and the game starts from the snapshot {restored.Path} of {restored.TakenAtUtc:yyyy-MM-dd HH:mm:ss} UTC.", LogTag);
+                    }
                 }
             }
         }
@@ -195,10 +208,15 @@ public sealed class KeyValueStore : IDisposable
             return new KeyValueStore(fullPath, null, null, StoreStatus.CannotSave, e.Message) { _unreadSave = true, Fault = fault };
         }
 
-        var store = new KeyValueStore(fullPath, null, movedAside, StoreStatus.Saving, null) { Fault = fault };
+        var store = new KeyValueStore(fullPath, null, movedAside, StoreStatus.Saving, null) { Fault = fault, RestoredFrom = restored };
         foreach (var entry in values)
         {
             store._values[entry.Key] = entry;
+            if (restored is not null)
+            {
+                // The keys came from a snapshot, not from the file: they are all to be written.
+                store._dirty.Add(entry.Key);
+            }
         }
 
         try
@@ -212,6 +230,11 @@ public sealed class KeyValueStore : IDisposable
             store._retryPause = FirstRetrySeconds;
             store._retryAt = FirstRetrySeconds;
             Log.Error($"The save {fullPath} cannot be opened for writing ({e.Message}); it is left as it is, the game keeps its progress in memory and tries again.", LogTag);
+        }
+
+        if (restored is not null && store._connection is not null)
+        {
+            store.Flush();
         }
 
         return store;

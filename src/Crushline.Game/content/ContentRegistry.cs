@@ -21,5 +21,7 @@ public static class ContentRegistry
         TruckTemplates.Register();
         GuideWindowTemplates.Register();
         PopupWindowTemplates.Register();
+        BackupWindowTemplates.Register();
+        StatsWindowTemplates.Register();
     }
 }

@@ -16,7 +16,7 @@ public static class SettingWindowTemplates
     private static GameObject BuildSettings()
     {
         var window = UiKit.Window<SettingWindow>(DialogKit.PopupInfo());
-        var bg = DialogKit.Plate(window.Transform, new Vector2(900f, 920f), "Settings");
+        var bg = DialogKit.Plate(window.Transform, new Vector2(900f, 1100f), "Settings");
         var layout = UiKit.Stretch("Layout", bg.Transform);
         layout.OffsetMin = new Vector2(40f, 40f);
         layout.OffsetMax = new Vector2(-40f, -170f);
@@ -29,6 +29,15 @@ public static class SettingWindowTemplates
         Util.SetText(DialogKit.Label(UiKit.Box("txtLanguage", language.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(240f, 100f), new Vector2(0f, 0.5f)), 44, UiKit.TextLight, TextAnchor.MiddleLeft), "Language");
         var button = DialogKit.Button(language.Transform, "btnLanguage", new Vector2(1f, 0.5f), new Vector2(-24f, 4f), new Vector2(380f, 104f), UiKit.Amber, UiKit.SteelDeep, new Vector2(1f, 0.5f));
         DialogKit.Caption(button.Transform, "txtNext", 44, UiKit.SteelDeep, 14f);
+
+        // The save's backups and the statistics open from here.
+        var tools = UiKit.Band("ToolsBg", layout.Transform, 1f, 1f, -4 * 180f, 160f);
+        foreach (var (name, key, x) in new[] { ("btnBackups", "Backups", -210f), ("btnStats", "Statistics", 210f) })
+        {
+            var open = DialogKit.Button(tools.Transform, name, new Vector2(0.5f), new Vector2(x, 4f), new Vector2(390f, 120f), UiKit.SteelEdge, UiKit.SteelDeep);
+            Util.SetText(DialogKit.Caption(open.Transform, "Text", 44, UiKit.TextLight, 14f), key);
+        }
+
         return window;
     }
 

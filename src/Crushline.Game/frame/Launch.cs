@@ -110,6 +110,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         UpgradeMgr.Instance.Init();
         TransportMgr.Instance.Init();
         ADMgr.Instance.Init();
+        StatsMgr.Instance.Init();
         Send.SendMsg(SendType.RefreshWorldData, Send.EmptyArgs);
         WorldViewMgr.Instance.Init();
         CameraViewMgr.Instance.Init();
@@ -132,6 +133,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         TipMgr.Instance.Update();
         ADMgr.Instance.Update();
         CurrencyMgr.Instance.Update();
+        StatsMgr.Instance.Update();
     }
 
     /// <summary>After the frame's other work, whatever the play state: the camera's taps, follows and view test.</summary>

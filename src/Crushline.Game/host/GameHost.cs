@@ -39,11 +39,21 @@ public sealed class GameHost : IHostedGame, IDisposable
         Engine = new GameEngine(clock, options.Seed);
 
         // The save opens before anything reads it; the engine flushes it after changes, on focus loss and on quit.
-        LocalSave.Store = KeyValueStore.Open(Path.Combine(options.DataDir, LocalSave.FileName));
+        var savePath = Path.Combine(options.DataDir, LocalSave.FileName);
+        LocalSave.Store = KeyValueStore.Open(savePath);
         Engine.AddSystem(new StoreAutoFlush(() => LocalSave.Store));
+
+        // A restore picked in the last session is put back now; then snapshots at the start and every hour of
+        // running time, taken off the frame.
+        var snapshots = new SaveSnapshots(savePath);
+        snapshots.CarryOutRestore(LocalSave.Store);
+        Snapshots = new SnapshotSchedule(() => LocalSave.Store, snapshots);
+        Engine.AddSystem(Snapshots);
     }
 
     public GameEngine Engine { get; }
+
+    public SnapshotSchedule Snapshots { get; }
 
     public float StartupProgress => _started ? Launch.Instance.StartupProgress : 0f;
 

@@ -1,6 +1,6 @@
 using Crushline.Engine.UI;
 
-/// <summary>The settings: music, sound and vibration switches, and the language, which opens the language list.</summary>
+/// <summary>The settings: music, sound and vibration switches, the language, which opens the language list, and the backups and statistics windows.</summary>
 public class SettingWindow : BaseWindowWrapper<SettingWindow>
 {
     public const string ClosePath = "Root/BG/btnClose";
@@ -8,9 +8,13 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     public const string MusicPath = "Root/BG/Layout/MusicBg";
     public const string SoundPath = "Root/BG/Layout/SoundBg";
     public const string VibrationPath = "Root/BG/Layout/VibrationBg";
+    public const string BackupsPath = "Root/BG/Layout/ToolsBg/btnBackups";
+    public const string StatsPath = "Root/BG/Layout/ToolsBg/btnStats";
 
     public Button? btnClose;
     public Button? btnLanguage;
+    public Button? btnBackups;
+    public Button? btnStats;
     public Text? txtBtnLanguage;
     public Text? txtLanguage;
     public readonly List<SettingSwitch> switches = [];
@@ -21,6 +25,8 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     {
         btnClose = Util.GetChildControl<Button>(GameObject, ClosePath);
         btnLanguage = Util.GetChildControl<Button>(GameObject, LanguagePath);
+        btnBackups = Util.GetChildControl<Button>(GameObject, BackupsPath);
+        btnStats = Util.GetChildControl<Button>(GameObject, StatsPath);
         txtBtnLanguage = Util.GetChildControl<Text>(GameObject, LanguagePath + "/txtNext");
         txtLanguage = Util.GetChildControl<Text>(GameObject, "Root/BG/Layout/LanguageBg/txtLanguage");
         var settings = SettingsMgr.Instance;
@@ -43,6 +49,8 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     {
         btnClose?.OnClick.AddListener(CloseWindow);
         btnLanguage?.OnClick.AddListener(OnLanguageClick);
+        btnBackups?.OnClick.AddListener(OnBackupsClick);
+        btnStats?.OnClick.AddListener(OnStatsClick);
         Send.RegisterMsg(SendType.LangChange, m_onLang);
         foreach (var item in switches)
         {
@@ -54,6 +62,8 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     {
         btnClose?.OnClick.RemoveListener(CloseWindow);
         btnLanguage?.OnClick.RemoveListener(OnLanguageClick);
+        btnBackups?.OnClick.RemoveListener(OnBackupsClick);
+        btnStats?.OnClick.RemoveListener(OnStatsClick);
         Send.UnregisterMsg(SendType.LangChange, m_onLang);
         foreach (var item in switches)
         {
@@ -84,4 +94,8 @@ public class SettingWindow : BaseWindowWrapper<SettingWindow>
     }
 
     private static void OnLanguageClick() => WindowMgr.Instance.OpenWindow<LanguageWindow>();
+
+    private static void OnBackupsClick() => WindowMgr.Instance.OpenWindow<BackupWindow>();
+
+    private static void OnStatsClick() => WindowMgr.Instance.OpenWindow<StatsWindow>();
 }

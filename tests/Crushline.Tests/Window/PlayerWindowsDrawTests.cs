@@ -54,7 +54,7 @@ public sealed class PlayerWindowsDrawTests : IDisposable
                 (nameof(FactoryUpWindow), 1000, 1180, WindowMgr.Instance.OpenWindow<FactoryUpWindow>),
                 (nameof(ResetFloorWindow), 900, 1120, () => ResetFloorWindow.Instance!.SetData(WorldMgr.Instance.curWorld!.factoryInfo.infoList[0])),
                 (nameof(ShopWindow), 1000, 1640, WindowMgr.Instance.OpenWindow<ShopWindow>),
-                (nameof(SettingWindow), 900, 920, WindowMgr.Instance.OpenWindow<SettingWindow>),
+                (nameof(SettingWindow), 900, 1100, WindowMgr.Instance.OpenWindow<SettingWindow>),
                 (nameof(LanguageWindow), 960, 1340, WindowMgr.Instance.OpenWindow<LanguageWindow>),
             ];
 

@@ -232,6 +232,21 @@ public sealed class TruckDeliveryTests : IDisposable
         Assert.True(game.RunUntil(() => Depot.OffsetDiamond == 0 && first.canCountBack && second.canCountBack, 60));
     }
 
+    [Fact]
+    public void A_full_bed_draws_only_the_cubes_the_camera_sees()
+    {
+        using var game = Prepare(trucks: 1, capacityLevel: 10, cubes: 200);
+        Assert.True(game.RunUntil(() => View.truckList.Count == 1 && View.truckList[0].curCount == 55, 30));
+        var bed = View.truckList[0].cubeRoot!;
+
+        // Rank 2: layers of 4 × 7; of the 27 cubes under the second layer, those off the left column and the last row
+        // (18) are covered on top, on the left and behind.
+        Assert.Equal(2, View.truckList[0].rank);
+        Assert.Equal(55, bed.ChildCount);
+        Assert.Equal(55 - 18, bed.Children.Count(c => c.GameObject.ActiveSelf));
+        Assert.True(bed.GetChild(54).GameObject.ActiveSelf);
+    }
+
     private static string PathOf(GameObject target)
     {
         var path = target.Name;

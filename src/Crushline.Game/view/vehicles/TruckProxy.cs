@@ -546,13 +546,30 @@ public class TruckProxy : Component, ITruck
             return;
         }
 
-        for (var i = 0; i < cubeRoot.ChildCount; i++)
+        var count = cubeRoot.ChildCount;
+        for (var i = 0; i < count; i++)
         {
             var cube = cubeRoot.GetChild(i);
             cube.LocalPosition = BedSlot(i);
             cube.LocalRotation = Quaternion.Identity;
             cube.LocalScale = Vector3.One;
+            var show = !IsHiddenOnBed(i, count);
+            if (cube.GameObject.ActiveSelf != show)
+            {
+                cube.GameObject.SetActive(show);
+            }
         }
+    }
+
+    /// <summary>
+    /// The road runs up the screen, so the camera sees a bed from above, its left side and its tailgate: a cube with
+    /// a cube on it, one to its left and one behind it is not drawn.
+    /// </summary>
+    public bool IsHiddenOnBed(int index, int count)
+    {
+        var layer = xCount * zCount;
+        var a = index % layer;
+        return index + layer < count && a % xCount > 0 && a / xCount < zCount - 1;
     }
 
     private void Bounce()
