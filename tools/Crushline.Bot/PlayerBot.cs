@@ -10,10 +10,11 @@ namespace Crushline.Bot;
 /// <summary>
 /// Plays the game the way a patient player does, only by taps, drags and waits on <see cref="HeadlessGame"/>; it
 /// reads the models and the screen to decide, never to act. Each second it answers what asks for an answer (the
-/// consent, an advert to sit through, a window in the way), collects the pending cash, then buys the one thing
-/// that adds the most income per cash spent (the next floor or a floor's level), saving up when that is not yet
-/// affordable; every half minute it does the rounds of the windows (research, CEOs, missions, achievements, the
-/// wheel); it moves on to the next world as soon as the arrow shows.
+/// consent, a tutorial's hand, an advert to sit through, a pop-up), taps the flying reward and the gifts,
+/// collects the pending cash, then buys the one thing that adds the most income per cash spent (the next floor or
+/// a floor's level), saving up when that is not yet affordable; every half minute it does the rounds of the
+/// windows (research, CEOs, missions, achievements, the wheel); it moves on to the next world as soon as the
+/// arrow shows. It does not build the depot nor buy trucks yet.
 /// </summary>
 public sealed class PlayerBot
 {

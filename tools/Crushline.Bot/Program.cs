@@ -65,7 +65,7 @@ Console.WriteLine("Floors of world " + WorldMgr.Instance.CurWorldID + ": "
     + string.Join(" ", WorldMgr.Instance.curWorld!.factoryInfo.infoList.Select(f => $"{f.State}:{f.Level}")));
 Console.WriteLine("Windows open: " + string.Join(", ", WindowMgr.Instance.openList));
 Console.WriteLine("Tapped most:");
-Console.Write(timeline.MostTapped());
+Console.Write(timeline.MostTapped(16));
 foreach (var problem in health.Problems())
 {
     Console.WriteLine("PROBLEM: " + problem);
