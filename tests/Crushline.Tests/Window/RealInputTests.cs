@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crushline.Engine.Platform;
 using Crushline.Engine.Storage;
 using Crushline.Engine.UI;
 
@@ -43,14 +44,24 @@ public sealed class RealInputTests : IDisposable
     /// <summary>The centres of the consent's accept button and of floor 1's price tag, from the same game headless at the window's size.</summary>
     private static (Vector2 Accept, Vector2 Unlock) WhereTheButtonsAre()
     {
-        using var dir = new TempDir();
-        using var game = HeadlessGame.Start(dir.Path).UntilMain();
-        Assert.True(game.RunUntil(() => !game.IsHiddenOrCovered(ConsentAccept), 5));
-        var accept = EventSystem.ScreenCenterOf(Crushline.Bot.ScreenReader.Find(ConsentAccept)!)!.Value;
-        game.AnswerConsent(true);
-        game.RunSeconds(0.5);
-        var unlock = EventSystem.ScreenCenterOf(WorldViewMgr.Instance.view!.factoryView.factoryUI.GetBtnUnlock()!)!.Value;
-        return (accept, unlock);
+        // The window opens at 540 × 960; a test before this one may have left the headless screen at another size.
+        var (width, height) = (Screen.Width, Screen.Height);
+        (Screen.Width, Screen.Height) = (540, 960);
+        try
+        {
+            using var dir = new TempDir();
+            using var game = HeadlessGame.Start(dir.Path).UntilMain();
+            Assert.True(game.RunUntil(() => !game.IsHiddenOrCovered(ConsentAccept), 5));
+            var accept = EventSystem.ScreenCenterOf(Crushline.Bot.ScreenReader.Find(ConsentAccept)!)!.Value;
+            game.AnswerConsent(true);
+            game.RunSeconds(0.5);
+            var unlock = EventSystem.ScreenCenterOf(WorldViewMgr.Instance.view!.factoryView.factoryUI.GetBtnUnlock()!)!.Value;
+            return (accept, unlock);
+        }
+        finally
+        {
+            (Screen.Width, Screen.Height) = (width, height);
+        }
     }
 
     private bool ClickUntilSaved(VirtualDisplay display, string window, Vector2 at, string key, string value)
