@@ -104,9 +104,14 @@ public sealed class HeadlessGame : IDisposable
     /// when the element is missing or inactive, or when a tap at its centre would not reach it (hidden, faded out,
     /// off screen or covered by something else).
     /// </summary>
-    public void Tap(string path)
+    public void Tap(string path) =>
+        Tap(FindAny(path) ?? throw new InvalidOperationException($"{nameof(Tap)}: there is no object at \"{path}\"."), path);
+
+    /// <summary>Taps a UI element as <see cref="Tap(string)"/> does; for one of several siblings of the same name, which a path cannot tell apart.</summary>
+    public void Tap(GameObject target) => Tap(target, PathOf(target));
+
+    private void Tap(GameObject target, string path)
     {
-        var target = FindAny(path) ?? throw new InvalidOperationException($"{nameof(Tap)}: there is no object at \"{path}\".");
         if (!target.ActiveInHierarchy)
         {
             throw new InvalidOperationException($"{nameof(Tap)}: \"{path}\" is inactive.");
@@ -125,11 +130,14 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>
     /// True when the element is shown on screen: active, in a canvas, its centre inside the window, not scaled to
-    /// nothing and not faded out. Something else may still lie over it (see <see cref="IsHiddenOrCovered"/>).
+    /// nothing and not faded out. Something else may still lie over it (see <see cref="IsHiddenOrCovered(string)"/>).
     /// </summary>
-    public bool IsVisible(string path)
+    public bool IsVisible(string path) => FindAny(path) is { } target && IsVisible(target);
+
+    /// <summary>True when the element is shown on screen, as <see cref="IsVisible(string)"/> tells.</summary>
+    public static bool IsVisible(GameObject target)
     {
-        if (FindAny(path) is not { ActiveInHierarchy: true } target
+        if (!target.ActiveInHierarchy
             || target.GetComponent<RectTransform>() is not { } rect
             || EventSystem.ScreenCenterOf(target) is not { } centre
             || centre.X < 0f || centre.Y < 0f || centre.X > Screen.Width || centre.Y > Screen.Height
@@ -142,8 +150,11 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>True when a tap at the element's centre would not reach it, or there is no such element.</summary>
-    public bool IsHiddenOrCovered(string path) =>
-        FindAny(path) is not { } target || EventSystem.Current is not { } events || events.IsHiddenOrCovered(target, out _);
+    public bool IsHiddenOrCovered(string path) => FindAny(path) is not { } target || IsHiddenOrCovered(target);
+
+    /// <summary>True when a tap at the element's centre would not reach it.</summary>
+    public static bool IsHiddenOrCovered(GameObject target) =>
+        EventSystem.Current is not { } events || events.IsHiddenOrCovered(target, out _);
 
     /// <summary>
     /// Taps the world object at the scene path (for example "World_Normal(Clone)/Factory/FloorRoot/Grinder_Normal(Clone)/Trigger")
@@ -151,9 +162,14 @@ public sealed class HeadlessGame : IDisposable
     /// when the object is missing or inactive, off screen, under a UI element, or when a ray there would first hit
     /// another object of its layer.
     /// </summary>
-    public void TapWorld(string path)
+    public void TapWorld(string path) =>
+        TapWorld(FindAny(path) ?? throw new InvalidOperationException($"{nameof(TapWorld)}: there is no object at \"{path}\"."), path);
+
+    /// <summary>Taps a world object as <see cref="TapWorld(string)"/> does; for one of several siblings of the same name.</summary>
+    public void TapWorld(GameObject target) => TapWorld(target, PathOf(target));
+
+    private void TapWorld(GameObject target, string path)
     {
-        var target = FindAny(path) ?? throw new InvalidOperationException($"{nameof(TapWorld)}: there is no object at \"{path}\".");
         if (!target.ActiveInHierarchy)
         {
             throw new InvalidOperationException($"{nameof(TapWorld)}: \"{path}\" is inactive.");
@@ -176,6 +192,13 @@ public sealed class HeadlessGame : IDisposable
     public void TapWorld(Vector3 world)
     {
         var screen = OnScreen(MainCamera(nameof(TapWorld)), world, nameof(TapWorld), world.ToString());
+        InputState.QueueTap(screen);
+        RunWhileInputQueued();
+    }
+
+    /// <summary>Taps the screen at a point (pixels, y down), whatever lies there: where a tutorial's hand points, say.</summary>
+    public void TapAt(Vector2 screen)
+    {
         InputState.QueueTap(screen);
         RunWhileInputQueued();
     }
