@@ -32,6 +32,14 @@ public static class BusiestWorld
             }
         }
 
+        // A player this far is past both tutorials: the HUD's buttons show and the camera is free.
+        foreach (var (type, finish) in new[] { (GuideType.NormalGuide, GuideState.Normal_Finish), (GuideType.TransportGuide, GuideState.Transport_Finish) })
+        {
+            LocalSave.SetInt($"Guide_{type}_IS_GUIDE", 0);
+            LocalSave.SetString($"Guide_{type}_CUR_GUIDE", finish.ToString());
+            LocalSave.SetInt($"Guide_{type}_GUIDE_USE", 0);
+        }
+
         LocalSave.SetInt(WorldMgr.MAX_UNLOCK_WORLD_ID, world);
         LocalSave.SetInt(WorldMgr.CUR_WORLD_ID, world);
         LocalSave.SetInt($"Ground_{world}_CUBE_COUNT", FullYard);
