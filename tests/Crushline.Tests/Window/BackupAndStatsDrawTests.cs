@@ -42,15 +42,15 @@ public sealed class BackupAndStatsDrawTests : IDisposable
         try
         {
             game.Start();
-            Run(game, window, () => GameStateMgr.Instance.curState == GameState.Main, 15);
-            Run(game, window, () => false, 1);
+            HostFrameLoop.Run(game, window, () => GameStateMgr.Instance.curState == GameState.Main, 15);
+            HostFrameLoop.Run(game, window, () => false, 1);
             WindowMgr.Instance.OpenWindow<SettingWindow>();
-            Run(game, window, () => false, 0.6);
+            HostFrameLoop.Run(game, window, () => false, 0.6);
 
             SettingWindow.Instance!.btnBackups!.Press();
-            Run(game, window, () => false, 0.6);
+            HostFrameLoop.Run(game, window, () => false, 0.6);
             BackupWindow.Instance!.WaitForFacts();
-            Run(game, window, () => false, 0.1);
+            HostFrameLoop.Run(game, window, () => false, 0.1);
             var png = Capture(game, window, Path.Combine(shots, $"BackupWindow-{locale}.png"));
             // The three snapshots made before and the one of this start.
             Assert.Equal(4, BackupWindow.Instance!.Snapshots.Count);
@@ -64,10 +64,10 @@ public sealed class BackupAndStatsDrawTests : IDisposable
 
             Assert.False(Near(RowPlate, png.PixelAt(340, top + (4 * 75) + 30) >> 8));
             WindowMgr.Instance.CloseWindow(nameof(BackupWindow));
-            Run(game, window, () => false, 0.4);
+            HostFrameLoop.Run(game, window, () => false, 0.4);
 
             SettingWindow.Instance!.btnStats!.Press();
-            Run(game, window, () => false, 0.6);
+            HostFrameLoop.Run(game, window, () => false, 0.6);
             png = Capture(game, window, Path.Combine(shots, $"StatsWindow-{locale}.png"));
 
             // The hour graph draws its line across its whole width; the day graph holds two hours, at its right end.
@@ -132,20 +132,5 @@ public sealed class BackupAndStatsDrawTests : IDisposable
     {
         Assert.True(window.Capture(game, shot, out var captureError), captureError);
         return PngProbe.Read(shot);
-    }
-
-    private static void Run(GameHost game, RaylibWindow window, Func<bool> done, double maxSeconds)
-    {
-        var elapsed = 0.0;
-        while (elapsed < maxSeconds && !done())
-        {
-            var dt = Math.Clamp(window.FrameSeconds, 0f, 0.25f);
-            elapsed += Math.Max(dt, 1f / 60f);
-            Screen.Width = window.RenderWidth;
-            Screen.Height = window.RenderHeight;
-            window.PollInput();
-            game.Frame(dt);
-            window.Draw(game, dt);
-        }
     }
 }

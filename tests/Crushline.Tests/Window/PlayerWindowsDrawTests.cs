@@ -38,9 +38,9 @@ public sealed class PlayerWindowsDrawTests : IDisposable
         try
         {
             game.Start();
-            Run(game, window, () => GameStateMgr.Instance.curState == GameState.Main, 15);
-            Run(game, window, () => Press(GameObject.Find($"UIRootTwoD/{UIRootTwoD.SystemPanel}/Win_{nameof(ConsentWindow)}/{ConsentWindow.AcceptPath}")), 5);
-            Run(game, window, () => false, 1);
+            HostFrameLoop.Run(game, window, () => GameStateMgr.Instance.curState == GameState.Main, 15);
+            HostFrameLoop.Run(game, window, () => Press(GameObject.Find($"UIRootTwoD/{UIRootTwoD.SystemPanel}/Win_{nameof(ConsentWindow)}/{ConsentWindow.AcceptPath}")), 5);
+            HostFrameLoop.Run(game, window, () => false, 1);
             WorldMgr.Instance.curWorld!.factoryInfo.infoList[0].Level = 25;
 
             (string Name, float PlateWidth, float PlateHeight, Action Open)[] windows =
@@ -62,7 +62,7 @@ public sealed class PlayerWindowsDrawTests : IDisposable
             foreach (var (name, width, height, open) in windows)
             {
                 open();
-                Run(game, window, () => false, 0.6);
+                HostFrameLoop.Run(game, window, () => false, 0.6);
                 var shot = Path.Combine(shots, $"{name}{(taken.Add(name) ? string.Empty : "-2")}-{locale}.png");
                 Assert.True(window.Capture(game, shot, out var captureError), captureError);
                 var png = PngProbe.Read(shot);
@@ -85,7 +85,7 @@ public sealed class PlayerWindowsDrawTests : IDisposable
 
                 Assert.True(shades.Count > 8, $"{name} in {locale}: its title band holds {shades.Count} colours");
                 WindowMgr.Instance.CloseWindow(name);
-                Run(game, window, () => false, 0.4);
+                HostFrameLoop.Run(game, window, () => false, 0.4);
             }
         }
         finally
@@ -104,21 +104,5 @@ public sealed class PlayerWindowsDrawTests : IDisposable
 
         button.Press();
         return true;
-    }
-
-    // The host's frame loop, for as long as it takes the condition to hold.
-    private static void Run(GameHost game, RaylibWindow window, Func<bool> done, double maxSeconds)
-    {
-        var elapsed = 0.0;
-        while (elapsed < maxSeconds && !done())
-        {
-            var dt = Math.Clamp(window.FrameSeconds, 0f, 0.25f);
-            elapsed += Math.Max(dt, 1f / 60f);
-            Screen.Width = window.RenderWidth;
-            Screen.Height = window.RenderHeight;
-            window.PollInput();
-            game.Frame(dt);
-            window.Draw(game, dt);
-        }
     }
 }
