@@ -1,8 +1,6 @@
 using Crushline.Engine;
-using Crushline.Engine.Hosting;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Raylib;
-using Raylib_cs;
 
 namespace Crushline.Tests.Window;
 
@@ -50,7 +48,7 @@ public sealed class DesktopShotsTests : IDisposable
         Assert.NotEmpty(game.MuteRow);
     }
 
-    private sealed class Shots(GameHost host, SystemLanguage language, string folder) : IHostedGame
+    private sealed class Shots(GameHost host, SystemLanguage language, string folder) : MainScreenDriver(host)
     {
         private const int Settle = 40;
         private int _frames;
@@ -61,34 +59,10 @@ public sealed class DesktopShotsTests : IDisposable
 
         public string MuteRow { get; private set; } = "";
 
-        public GameEngine Engine => host.Engine;
+        protected override bool Finished => _step >= 8 || _frames > 3000;
 
-        public float StartupProgress => host.StartupProgress;
-
-        public string StartupText => host.StartupText;
-
-        public bool WantsToQuit => host.WantsToQuit || _step >= 8 || _frames > 3000;
-
-        public void Start() => host.Start();
-
-        public void SetFocus(bool hasFocus) => host.SetFocus(hasFocus);
-
-        public void Quit() => host.Quit();
-
-        public void Frame(float deltaSeconds)
+        protected override void Step()
         {
-            host.Frame(deltaSeconds);
-            if (GameStateMgr.Instance.curState != GameState.Main)
-            {
-                return;
-            }
-
-            if (ConsentWindow.Instance is { IsAsking: true } consent)
-            {
-                consent.btnDecline?.Press();
-                return;
-            }
-
             if (++_frames % Settle != 0)
             {
                 return;
@@ -144,10 +118,7 @@ public sealed class DesktopShotsTests : IDisposable
             }
 
             _capture = null;
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
+            ExportScreen(path);
             Taken.Add((Path.GetFileNameWithoutExtension(path), path));
         }
     }

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Crushline.Engine;
-using Crushline.Engine.Hosting;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Raylib;
 using Crushline.Engine.UI;
-using Raylib_cs;
 using Color = Crushline.Engine.Color;
 
 namespace Crushline.Tests.Window;
@@ -63,7 +61,7 @@ public sealed class ProgressionWindowShotsTests : IDisposable
         && Math.Abs((int)((rgba >> 8) & 0xFF) - (int)(colour.B * 255)) < 40;
 
     /// <summary>The real game; at its main screen, in the language asked for, it opens each window, pictures it, closes it.</summary>
-    private sealed class OpenInTurn(GameHost host, SystemLanguage language, string folder) : IHostedGame
+    private sealed class OpenInTurn(GameHost host, SystemLanguage language, string folder) : MainScreenDriver(host)
     {
         private const int Settle = 40;
 
@@ -75,34 +73,10 @@ public sealed class ProgressionWindowShotsTests : IDisposable
 
         public List<(string Window, string Path, Vector2 Close)> Shots { get; } = [];
 
-        public GameEngine Engine => host.Engine;
+        protected override bool Finished => (_next >= Windows.Length && _openFor < 0) || _frames > 5000;
 
-        public float StartupProgress => host.StartupProgress;
-
-        public string StartupText => host.StartupText;
-
-        public bool WantsToQuit => host.WantsToQuit || (_next >= Windows.Length && _openFor < 0) || _frames > 5000;
-
-        public void Start() => host.Start();
-
-        public void SetFocus(bool hasFocus) => host.SetFocus(hasFocus);
-
-        public void Quit() => host.Quit();
-
-        public void Frame(float deltaSeconds)
+        protected override void Step()
         {
-            host.Frame(deltaSeconds);
-            if (GameStateMgr.Instance.curState != GameState.Main)
-            {
-                return;
-            }
-
-            if (ConsentWindow.Instance is { IsAsking: true } consent)
-            {
-                consent.btnDecline?.Press();
-                return;
-            }
-
             _frames++;
             if (_openFor >= 0)
             {
@@ -124,10 +98,7 @@ public sealed class ProgressionWindowShotsTests : IDisposable
             }
 
             _capture = null;
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
+            ExportScreen(path);
             Shots.Add((Windows[_next], path, _close));
         }
 
