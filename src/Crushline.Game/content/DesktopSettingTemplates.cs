@@ -33,13 +33,13 @@ public static class DesktopSettingTemplates
         DialogKit.Label(UiKit.Box("txtValue", scale.Transform, new Vector2(1f, 0.5f), new Vector2(-185f, 0f), new Vector2(120f, 80f)), 40, UiKit.TextLight);
         Stepper(scale.Transform, "btnPlus", -20f, "+");
 
-        Switch(Line(layout, "MotionBg", 1, "Reduced motion"));
+        SettingWindowTemplates.SwitchControl(Line(layout, "MotionBg", 1, "Reduced motion"));
 
         var notation = Line(layout, "NotationBg", 2, "Numbers");
         var button = DialogKit.Button(notation.Transform, "btnNotation", new Vector2(1f, 0.5f), new Vector2(-20f, 4f), new Vector2(340f, 100f), UiKit.Amber, UiKit.SteelDeep, new Vector2(1f, 0.5f));
         DialogKit.Caption(button.Transform, "txtNext", 40, UiKit.SteelDeep, 12f);
 
-        Switch(Line(layout, "MuteBg", 3, "Mute when unfocused"));
+        SettingWindowTemplates.SwitchControl(Line(layout, "MuteBg", 3, "Mute when unfocused"));
 
         var title = DialogKit.Label(UiKit.Band("txtKeys", layout.Transform, 1f, 1f, -4 * RowHeight, 80f), 48, UiKit.Amber);
         Util.SetText(title, "Keys");
@@ -73,19 +73,5 @@ public static class DesktopSettingTemplates
         var button = DialogKit.Button(line, name, new Vector2(1f, 0.5f), new Vector2(x, 4f), new Vector2(100f, 90f), UiKit.Amber, UiKit.SteelDeep, new Vector2(1f, 0.5f));
         // A plain sign, the same in every language.
         UiKit.Write(UiKit.Stretch("Text", button.Transform), 60, UiKit.SteelDeep).Value = mark;
-    }
-
-    private static void Switch(RectTransform line)
-    {
-        DialogKit.Label(UiKit.Box("txtState", line.Transform, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(160f, 80f), new Vector2(1f, 0.5f)), 40, UiKit.TextDim, TextAnchor.MiddleRight);
-        var track = UiKit.Box(SettingSwitch.ButtonPath, line.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(190f, 90f), new Vector2(1f, 0.5f));
-        var image = UiKit.Paint(track, DialogKit.Green);
-        image.SetSprite(DialogKit.Atlas, DialogKit.ButtonSprite);
-        image.Type = ImageType.Sliced;
-        track.GameObject.AddComponent<Button>();
-        var knob = UiKit.Box("knob", track.Transform, new Vector2(0.5f), new Vector2(SettingSwitch.KnobTravel, 0f), new Vector2(76f));
-        var round = UiKit.Paint(knob, UiKit.TextLight, raycast: false);
-        round.SetSprite(DialogKit.Atlas, DialogKit.ButtonSprite);
-        round.Type = ImageType.Sliced;
     }
 }

@@ -56,6 +56,12 @@ public static class SettingWindowTemplates
     {
         var line = Line(layout, name, index, icon);
         Util.SetText(DialogKit.Label(UiKit.Box("txtName", line.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(300f, 100f), new Vector2(0f, 0.5f)), 44, UiKit.TextLight, TextAnchor.MiddleLeft), key);
+        SwitchControl(line);
+    }
+
+    /// <summary>A settings row's on/off switch: its state word, its track and its knob, at the row's right end.</summary>
+    internal static void SwitchControl(RectTransform line)
+    {
         DialogKit.Label(UiKit.Box("txtState", line.Transform, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(160f, 80f), new Vector2(1f, 0.5f)), 40, UiKit.TextDim, TextAnchor.MiddleRight);
         var track = UiKit.Box(SettingSwitch.ButtonPath, line.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(190f, 90f), new Vector2(1f, 0.5f));
         var image = UiKit.Paint(track, DialogKit.Green);
