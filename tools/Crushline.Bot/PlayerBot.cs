@@ -13,8 +13,9 @@ namespace Crushline.Bot;
 /// consent, a tutorial's hand, an advert to sit through, a pop-up), taps the flying reward and the gifts,
 /// collects the pending cash, then buys the one thing that adds the most income per cash spent (the next floor or
 /// a floor's level), saving up when that is not yet affordable; every half minute it does the rounds of the
-/// windows (research, CEOs, missions, achievements, the wheel); it moves on to the next world as soon as the
-/// arrow shows. It does not build the depot nor buy trucks yet.
+/// windows (research, CEOs, missions, achievements, the wheel) and collects the depot's pad; it moves on to the
+/// next world as soon as the arrow shows. The depot and its three transport tracks (see <see cref="DepotPlayer"/>)
+/// are priced against the floors by the same rule.
 /// </summary>
 public sealed class PlayerBot
 {
@@ -43,6 +44,7 @@ public sealed class PlayerBot
 
     private readonly HeadlessGame _game;
     private readonly ScreenReader _screen;
+    private readonly DepotPlayer _depot;
     private readonly DateTime _start;
     private double _nextRounds;
     private string? _lastRefusal;
@@ -51,6 +53,7 @@ public sealed class PlayerBot
     {
         _game = game;
         _screen = new ScreenReader(game);
+        _depot = new DepotPlayer(game, this);
         _start = game.Clock.UtcNow;
         Timeline = timeline ?? new Timeline();
     }
@@ -65,6 +68,9 @@ public sealed class PlayerBot
 
     /// <summary>What the last missed tap was for, to say where the bot got stuck.</summary>
     public string? LastMiss { get; private set; }
+
+    /// <summary>The first few missed taps with the game time, kept to tell a one-off from a habit.</summary>
+    public List<string> FirstMisses { get; } = [];
 
     /// <summary>Plays for <paramref name="seconds"/> of game time, thinking once every <paramref name="thinkEvery"/> seconds.</summary>
     public void Play(double seconds, double thinkEvery = 1)
@@ -87,8 +93,8 @@ public sealed class PlayerBot
             return;
         }
 
-        // A tutorial's hand: the player taps where it points.
-        if (Fingertip() is { } tip)
+        // A tutorial's hand: the player taps where it points, once the pop-up lying over it is dealt with.
+        if (Fingertip() is { } tip && !UnderPopup(tip))
         {
             _game.TapAt(tip);
             Timeline.Count("tutorial hand");
@@ -123,10 +129,16 @@ public sealed class PlayerBot
             TryTap(Collect, "collect");
         }
 
-        BuyBest();
+        // While the depot's tutorial runs the camera is the tutorial's: the player watches the truck go and come back.
+        if (!GuideMgr.Instance.CheckIsGuide(GuideType.TransportGuide))
+        {
+            BuyBest();
+        }
+
         if (GameSeconds >= _nextRounds)
         {
             _nextRounds = GameSeconds + ChoresEvery;
+            _depot.Collect();
             DoRounds();
         }
     }
@@ -141,7 +153,7 @@ public sealed class PlayerBot
         for (var i = open.Count - 1; i >= 0; i--)
         {
             var name = open[i];
-            if (name is nameof(MainWindow) or nameof(TopDataWindow) or nameof(GuideWindow) || WindowPath(name) is not { } root)
+            if (name is nameof(MainWindow) or nameof(TopDataWindow) or nameof(GuideWindow) || IsTutorialWindow(name) || WindowPath(name) is not { } root)
             {
                 continue;
             }
@@ -196,6 +208,25 @@ public sealed class PlayerBot
         return hand.TryLocalToScreen(Vector2.Zero, out var screen) ? screen : null;
     }
 
+    /// <summary>The transport window belongs to the depot's tutorial while it runs: its hand leads in and out of it.</summary>
+    private static bool IsTutorialWindow(string name) =>
+        name == nameof(FactoryUpWindow) && GuideMgr.Instance.CheckIsGuide(GuideType.TransportGuide);
+
+    /// <summary>True when a tap at the point would land in a pop-up the tutorial did not open (the wheel, say), drawn over its hand.</summary>
+    private static bool UnderPopup(Vector2 screen)
+    {
+        for (var t = EventSystem.Current?.RaycastTopMost(screen)?.GameObject.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Name.StartsWith("Win_", StringComparison.Ordinal))
+            {
+                var name = t.Name[4..];
+                return name is not (nameof(MainWindow) or nameof(TopDataWindow) or nameof(GuideWindow)) && !IsTutorialWindow(name);
+            }
+        }
+
+        return false;
+    }
+
     private static string[] Choices(string window) => window switch
     {
         nameof(OfflineWindow) => [OfflineWindow.AdPath],
@@ -247,6 +278,16 @@ public sealed class PlayerBot
         if (factory.GetNextUnlockFloor() is { State: UnlockState.WaitUnlock or UnlockState.CountFinish } next)
         {
             Consider(next, next.GetSecondIncomeByLevel(1) / Math.Max(next.GetUnlockCost(), 1e-9), true);
+        }
+
+        if (_depot.BestOffer() is { } depot && depot.Value > bestValue)
+        {
+            if (CurrencyMgr.Instance.Gold >= depot.Cost)
+            {
+                depot.Buy();
+            }
+
+            return;
         }
 
         if (best is null)
@@ -359,7 +400,7 @@ public sealed class PlayerBot
     }
 
     /// <summary>Drags the world so that <paramref name="at"/> comes towards the middle of the screen, most of a screen at a time.</summary>
-    private bool DragTowards(Vector3 at)
+    internal bool DragTowards(Vector3 at)
     {
         if (_game.ScreenPointOf(at) is not { } seen)
         {
@@ -495,16 +536,21 @@ public sealed class PlayerBot
         }
     }
 
-    private void Miss(string what)
+    internal void Miss(string what)
     {
         Misses++;
         LastMiss = what + (_lastRefusal is null ? string.Empty : ": " + _lastRefusal);
+        if (FirstMisses.Count < 10)
+        {
+            FirstMisses.Add(Milestone.Clock(GameSeconds) + " " + LastMiss);
+        }
+
         _lastRefusal = null;
     }
 
-    private bool TryTap(string path, string what) => TryTap(() => _game.Tap(path), what);
+    internal bool TryTap(string path, string what) => TryTap(() => _game.Tap(path), what);
 
-    private bool TryTap(GameObject target, string what) => TryTap(() => _game.Tap(target), what);
+    internal bool TryTap(GameObject target, string what) => TryTap(() => _game.Tap(target), what);
 
     private bool TryTap(Action tap, string what)
     {
@@ -518,23 +564,38 @@ public sealed class PlayerBot
             return false;
         }
 
+        _lastRefusal = null;
         Timeline.Count(what);
         return true;
     }
 
-    private bool TryTapWorld(GameObject target)
+    private bool TryTapWorld(GameObject target) => TryTapWorld(target, "tap floor");
+
+    internal bool TryTapWorld(GameObject target, string what) => TryTap(() => _game.TapWorld(target), what);
+
+    /// <summary>True when a tap on the world object would reach it: on screen, clear of the HUD and first in its layer.</summary>
+    internal static bool CanTapWorld(GameObject target) => WhyNotWorld(target) is null;
+
+    /// <summary>Why a tap on the world object would not reach it; null when it would.</summary>
+    internal static string? WhyNotWorld(GameObject target)
     {
-        try
+        if (!target.ActiveInHierarchy || Camera.Main is not { } camera)
         {
-            _game.TapWorld(target);
-        }
-        catch (InvalidOperationException e)
-        {
-            _lastRefusal = e.Message;
-            return false;
+            return "inactive";
         }
 
-        Timeline.Count("tap floor");
-        return true;
+        var point = target.GetComponent<Collider>() is { } collider ? collider.Bounds.Center : target.Transform.Position;
+        if (camera.WorldToScreen(point) is not { } screen || screen.X < 0f || screen.Y < 0f || screen.X > Screen.Width || screen.Y > Screen.Height)
+        {
+            return $"off screen at {camera.WorldToScreen(point)}";
+        }
+
+        if (EventSystem.Current?.RaycastTopMost(screen) is { } ui)
+        {
+            return $"under \"{ScreenReader.PathOf(ui.GameObject)}\"";
+        }
+
+        return !Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, float.PositiveInfinity, 1 << target.Layer)
+            || hit.GameObject == target || hit.Transform.IsChildOf(target.Transform) ? null : $"behind \"{hit.GameObject.Name}\"";
     }
 }

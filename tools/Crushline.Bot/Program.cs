@@ -61,9 +61,18 @@ Console.WriteLine();
 Console.WriteLine($"Furthest world {timeline.FurthestWorld}, {timeline.FloorsOpened} floors opened, {bot.Misses} missed taps, {errors} errors logged.");
 Console.WriteLine($"Speed: {bot.GameSeconds / wall.Elapsed.TotalSeconds:0.0} game seconds per wall second.");
 Console.WriteLine($"Last missed tap: {bot.LastMiss ?? "none"}");
+foreach (var miss in bot.FirstMisses)
+{
+    Console.WriteLine("  missed at " + miss);
+}
+
 Console.WriteLine("Floors of world " + WorldMgr.Instance.CurWorldID + ": "
     + string.Join(" ", WorldMgr.Instance.curWorld!.factoryInfo.infoList.Select(f => $"{f.State}:{f.Level}")));
 Console.WriteLine("Windows open: " + string.Join(", ", WindowMgr.Instance.openList));
+var depot = WorldMgr.Instance.curWorld!.transportInfo;
+Console.WriteLine($"Depot of world {WorldMgr.Instance.CurWorldID}: {depot.State}, tracks "
+    + string.Join(" ", TransportMgr.Instance.GetCurList().Select(t => $"{t.Type}:{t.Level}"))
+    + $", its tutorial {(GuideMgr.Instance.CheckIsGuide(GuideType.TransportGuide) ? "at " : "done, ")}{GuideMgr.Instance.GetState(GuideType.TransportGuide)}");
 Console.WriteLine("Tapped most:");
 Console.Write(timeline.MostTapped(16));
 foreach (var problem in health.Problems())

@@ -5,13 +5,14 @@ using System.Text;
 namespace Crushline.Bot;
 
 /// <summary>
-/// What the bot went through: the milestones (the first floor, every tenth floor, every world reached) with the
-/// game time, the wall time, the cash and the income at each, and how often it tapped what.
+/// What the bot went through: the milestones (the first floor, every tenth floor, every depot built, every world
+/// reached) with the game time, the wall time, the cash and the income at each, and how often it tapped what.
 /// </summary>
 public sealed class Timeline
 {
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly Dictionary<string, int> _taps = [];
+    private readonly HashSet<int> _depots = [];
     private int _worldSeen;
 
     public List<Milestone> Milestones { get; } = [];
@@ -48,6 +49,11 @@ public sealed class Timeline
         }
 
         var shown = WorldMgr.Instance.CurWorldID;
+        if (WorldMgr.Instance.curWorld?.transportInfo is { State: UnlockState.Unlock } && _depots.Add(shown))
+        {
+            Add(gameSeconds, string.Create(CultureInfo.InvariantCulture, $"depot (world {shown})"));
+        }
+
         if (shown > _worldSeen)
         {
             _worldSeen = shown;

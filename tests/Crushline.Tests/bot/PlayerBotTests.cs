@@ -10,6 +10,8 @@ public sealed class PlayerBotTests : IDisposable
 
     private static List<FloorInfo> Floors => WorldMgr.Instance.curWorld!.factoryInfo.infoList;
 
+    private static int Level(int world, TransportType type) => TransportMgr.Instance.infoDic[world].Find(t => t.Type == type)!.Level;
+
     [Fact]
     public void From_a_fresh_save_the_bot_answers_the_consent_follows_the_tutorial_hand_and_opens_the_first_floor_without_a_miss()
     {
@@ -43,6 +45,39 @@ public sealed class PlayerBotTests : IDisposable
         var third = bot.Timeline.At("world 3") ?? throw new Xunit.Sdk.XunitException($"world 3 never opened; world 2 came at {second / 60:0.0} min");
         Assert.InRange(second / 60, 20, 60);
         Assert.True(third - second <= 3 * second, $"world 2 took {(third - second) / 60:0.0} min against {second / 60:0.0} min for world 1");
+
+        // Both worlds' depots were built on the way and ran trucks: world 1's first through its tutorial, world 2's
+        // bought in the transport window.
+        Assert.InRange(bot.Timeline.At("depot (world 1)") ?? double.NaN, 0, second);
+        Assert.InRange(bot.Timeline.At("depot (world 2)") ?? double.NaN, second, third);
+        Assert.All(new[] { 1, 2 }, world => Assert.True(Level(world, TransportType.Count) >= 1, $"world {world} ran no truck"));
+        Assert.False(GuideMgr.Instance.CheckIsGuide(GuideType.TransportGuide));
+        Assert.Equal(GuideState.Transport_Finish, GuideMgr.Instance.GetState(GuideType.TransportGuide));
+        Assert.True(bot.Timeline.Taps.GetValueOrDefault("transport Count") >= 1, "a truck was bought by the window's taps");
+        Assert.Equal(0, bot.Misses);
+        Assert.Empty(game.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void With_cash_to_spend_the_bot_builds_the_depot_at_the_edge_of_the_world_upgrades_its_trucks_and_collects_their_takings()
+    {
+        using var game = HeadlessGame.Start(_dir.Path).UntilMain();
+        var bot = new PlayerBot(game);
+        bot.Play(5);
+        CurrencyMgr.Instance.Gold = 1e9;
+
+        for (var played = 0; played < 1800 && bot.Timeline.Taps.GetValueOrDefault("collect depot") == 0; played += 60)
+        {
+            bot.Play(60);
+        }
+
+        var depot = WorldMgr.Instance.curWorld!.transportInfo;
+        Assert.Equal(UnlockState.Unlock, depot.State);
+        Assert.Equal(1, bot.Timeline.Taps["build depot"]);
+        Assert.Equal(GuideState.Transport_Finish, GuideMgr.Instance.GetState(GuideType.TransportGuide));
+        Assert.True(Level(1, TransportType.Capacity) + Level(1, TransportType.Income) > 0, "the trucks were upgraded");
+        Assert.True(bot.Timeline.Taps.GetValueOrDefault("open transport") > 0);
+        Assert.True(bot.Timeline.Taps["collect depot"] > 0, "the pad was collected");
         Assert.Equal(0, bot.Misses);
         Assert.Empty(game.Logs.Messages(LogLevel.Error));
     }
