@@ -56,6 +56,16 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return 0;
         }
 
+        // One-shots that have ended are forgotten as the next voice starts, so a long session holds only the
+        // voices still sounding.
+        foreach (var (held, v) in _voices)
+        {
+            if (v.Sound is { } shot && !Raylib_cs.Raylib.IsSoundPlaying(shot))
+            {
+                _voices.Remove(held);
+            }
+        }
+
         var id = _next++;
         if (loop)
         {

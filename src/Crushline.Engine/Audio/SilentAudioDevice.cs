@@ -10,10 +10,24 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public AudioClip? Load(string path) => File.Exists(path) ? new AudioClip(Path.GetFileNameWithoutExtension(path), WavLength(path)) : null;
 
+    /// <summary>Voices held: the looping ones and the one-shots not yet over.</summary>
+    internal int VoiceCount => _voices.Count;
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        // A one-shot that has ended is forgotten when the next voice starts: a long session plays hundreds of
+        // thousands of them, and nothing asks about an ended voice but to hear it is over.
+        var now = Time.UnscaledTime;
+        foreach (var (id, held) in _voices)
+        {
+            if (!held.Loop && now >= held.End)
+            {
+                _voices.Remove(id);
+            }
+        }
+
         var voice = _next++;
-        _voices[voice] = (Time.UnscaledTime + clip.Length, loop);
+        _voices[voice] = (now + clip.Length, loop);
         return voice;
     }
 

@@ -43,6 +43,31 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void The_silent_device_forgets_one_shots_once_over_but_keeps_those_still_sounding_and_the_music()
+    {
+        var device = new SilentAudioDevice();
+        AudioOutput.Device = device;
+        var clip = AudioOutput.LoadClip(Path.Combine(SoundDir, "coin.wav"))!;
+        var music = new GameObject("musicBg").AddComponent<AudioSource>();
+        music.Clip = AudioOutput.LoadClip(Path.Combine(SoundDir, "tap.wav"));
+        music.Loop = true;
+        music.Play();
+        var effects = new GameObject("soundGo").AddComponent<AudioSource>();
+
+        // Five minutes of coins half a second apart: each is over before the next.
+        for (var i = 0; i < 600; i++)
+        {
+            effects.PlayOneShot(clip);
+            Tick(0.5f);
+        }
+
+        var last = device.Play(clip, 1f, false);
+        Assert.True(device.IsPlaying(last));
+        Assert.True(music.IsPlaying);
+        Assert.InRange(device.VoiceCount, 2, 3);
+    }
+
+    [Fact]
     public void A_missing_file_is_no_clip_and_is_asked_for_once()
     {
         var counting = new CountingDevice();
