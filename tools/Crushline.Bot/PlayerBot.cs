@@ -380,7 +380,7 @@ public sealed class PlayerBot
         }
     }
 
-    /// <summary>Taps a floor, first dragging the camera until the floor is on screen and clear of the HUD.</summary>
+    /// <summary>Taps a floor, first dragging the camera until the floor is on screen and clear of the HUD, or waiting for what flies over it.</summary>
     private bool TapFloor(GameObject trigger)
     {
         for (var attempt = 0; attempt < 4; attempt++)
@@ -390,9 +390,10 @@ public sealed class PlayerBot
                 return true;
             }
 
+            // In the middle of the screen already: what lies over it (the flying reward) moves on in a moment.
             if (!DragTowards(trigger.Transform.Position))
             {
-                return false;
+                _game.RunSeconds(1);
             }
         }
 

@@ -4,13 +4,16 @@ using Crushline.Bot;
 using Crushline.Engine.Logging;
 
 // Plays the whole game headless from a fresh save by taps, drags and waits, and prints its timeline.
-//   dotnet run -c Release --project tools/Crushline.Bot -- [--hours 1] [--data-dir DIR] [--seed 1] [--relaunch]
+//   dotnet run -c Release --project tools/Crushline.Bot -- [--hours 1] [--data-dir DIR] [--seed 1] [--relaunch] [--hold-at 1,24]
 // --relaunch quits at the end, starts the same save again and checks it came back whole (the soak's last step).
+// --hold-at waits after those game hours' health samples for a line on the standard input, so that a heap snapshot
+// (dotnet-gcdump collect -p PID) can be taken of the process as it stands.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var hours = 1.0;
 var seed = 1;
 string? dataDir = null;
 var relaunch = false;
+var holdAt = new HashSet<int>();
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -27,8 +30,15 @@ for (var i = 0; i < args.Length; i++)
         case "--relaunch":
             relaunch = true;
             break;
+        case "--hold-at" when i + 1 < args.Length:
+            foreach (var h in args[++i].Split(','))
+            {
+                holdAt.Add(int.Parse(h, CultureInfo.InvariantCulture));
+            }
+
+            break;
         default:
-            Console.Error.WriteLine($"Unknown argument \"{args[i]}\". Use --hours H, --seed N, --data-dir DIR, --relaunch.");
+            Console.Error.WriteLine($"Unknown argument \"{args[i]}\". Use --hours H, --seed N, --data-dir DIR, --relaunch, --hold-at H1,H2.");
             return 2;
     }
 }
@@ -54,9 +64,15 @@ for (var hour = 0; hour < Math.Ceiling(hours); hour++)
     var sample = health.Take();
     Console.WriteLine($"-- {Milestone.Clock(bot.GameSeconds)} game, {wall.Elapsed.TotalSeconds:0} s wall: cash {Milestone.Short(CurrencyMgr.Instance.Gold)}, "
         + $"income {Milestone.Short(WorldMgr.Instance.SecondIncome)}/s, world {WorldMgr.Instance.CurWorldID}, floors {timeline.FloorsOpened}, {sample}");
+    if (holdAt.Contains(hour + 1))
+    {
+        Console.WriteLine($"Holding at game hour {hour + 1} for a heap snapshot of process {Environment.ProcessId}; a line on the standard input goes on.");
+        Console.Out.Flush();
+        Console.ReadLine();
+    }
 }
 
-var errors = game.Logs.Messages(LogLevel.Error).Count();
+var errors = health.Errors().Count;
 Console.WriteLine();
 Console.WriteLine($"Furthest world {timeline.FurthestWorld}, {timeline.FloorsOpened} floors opened, {bot.Misses} missed taps, {errors} errors logged.");
 Console.WriteLine($"Speed: {bot.GameSeconds / wall.Elapsed.TotalSeconds:0.0} game seconds per wall second.");
@@ -78,6 +94,11 @@ Console.Write(timeline.MostTapped(16));
 foreach (var problem in health.Problems())
 {
     Console.WriteLine("PROBLEM: " + problem);
+}
+
+foreach (var error in health.Errors().Take(10))
+{
+    Console.WriteLine("ERROR: " + error);
 }
 
 var failed = errors > 0 || health.Problems().Count > 0;

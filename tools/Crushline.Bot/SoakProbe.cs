@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Crushline.Engine.Logging;
 using Crushline.Engine.Scenes;
 using Crushline.Engine.Storage;
 using Crushline.Engine.UI;
@@ -8,11 +9,14 @@ namespace Crushline.Bot;
 
 /// <summary>
 /// The health of a long run, sampled once a game hour: the bus's handlers, the pool's objects, the scene's
-/// objects, managed and peak memory, and every balance, save value and label checked for NaN and infinity.
+/// objects, managed and peak memory, and every balance, save value and label checked for NaN and infinity. The
+/// log lines the harness captured are read for errors and let go at each sample (the game's own log is its file),
+/// so the memory measured is the game's and not a day of captured lines.
 /// </summary>
 public sealed class SoakProbe(HeadlessGame game)
 {
     private readonly List<string> _problems = [];
+    private readonly List<string> _errors = [];
 
     public List<ProbeSample> Samples { get; } = [];
 
@@ -21,14 +25,20 @@ public sealed class SoakProbe(HeadlessGame game)
         var handlers = Enum.GetValues<SendType>().Sum(type => Send.Instance.HandlerCount(type));
         var pooled = ObjectPool.Instance.poolDic.Values.Sum(list => list.Count);
         var objects = Scene.Active?.RootTransforms.Sum(Count) ?? 0;
+        var lines = game.Logs.Entries.Count;
+        _errors.AddRange(game.Logs.Messages(LogLevel.Error));
+        game.Logs.Clear();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         using var process = Process.GetCurrentProcess();
-        var sample = new ProbeSample(handlers, pooled, objects, GC.GetTotalMemory(true), process.PeakWorkingSet64, game.Logs.Entries.Count);
+        var sample = new ProbeSample(handlers, pooled, objects, GC.GetTotalMemory(true), process.WorkingSet64, process.PeakWorkingSet64, lines);
         Samples.Add(sample);
         CheckNumbers();
         return sample;
     }
+
+    /// <summary>The errors logged so far, those of the hour not yet sampled included.</summary>
+    public List<string> Errors() => [.. _errors, .. game.Logs.Messages(LogLevel.Error)];
 
     /// <summary>What went wrong: a NaN or infinity found, or a count that kept growing after the first hour.</summary>
     public List<string> Problems()
