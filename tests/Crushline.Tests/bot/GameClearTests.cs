@@ -1,5 +1,4 @@
 using Crushline.Bot;
-using Crushline.Engine.Logging;
 
 /// <summary>The end of the game played by the bot: world 30's last floor, the game-clear window, and the worlds starting again.</summary>
 public sealed class GameClearTests : IDisposable
@@ -54,7 +53,7 @@ public sealed class GameClearTests : IDisposable
             Assert.DoesNotContain(nameof(GameClearWindow), WindowMgr.Instance.openList);
             Assert.All(WorldMgr.Instance.curWorld!.factoryInfo.infoList.Skip(1), f => Assert.NotEqual(UnlockState.Unlock, f.State));
             Assert.Empty(probe.Problems());
-            Assert.Empty(game.Logs.Messages(LogLevel.Error));
+            Assert.Empty(probe.Errors());
 
             game = game.Restart(TimeSpan.Zero).UntilMain();
             Assert.Equal(1, WorldMgr.Instance.CurWorldID);
