@@ -362,6 +362,15 @@ public sealed class PlayerBot
             return;
         }
 
+        // The floor's panel already open but its button out of reach: the panel itself is brought into view.
+        for (var attempt = 0; attempt < 3 && view.floorUI.isEnable && !ScreenReader.CanTap(button); attempt++)
+        {
+            if (!DragTowards(button.Transform.Position))
+            {
+                break;
+            }
+        }
+
         if (!view.floorUI.isEnable || !ScreenReader.CanTap(button))
         {
             if (!TapFloor(trigger))
