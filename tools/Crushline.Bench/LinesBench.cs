@@ -13,14 +13,20 @@ public static class LinesBench
 {
     private const double Window = 120;
     private const double CraneWindow = 20;
-    private const int Frames = 18_000;
+    private static readonly int Frames = int.Parse(Environment.GetEnvironmentVariable("CRUSHLINE_FRAMES") ?? "18000", System.Globalization.CultureInfo.InvariantCulture);
 
-    public static void Run(string dir, bool greedyOnly = false)
+    public static void Run(string dir, bool greedyOnly = false, bool frameOnly = false)
     {
         Application.AssetsPath = Path.Combine(EconomyBench.RepositoryRoot(), "assets");
         if (greedyOnly)
         {
             Greedy(Path.Combine(dir, "greedy"));
+            return;
+        }
+
+        if (frameOnly)
+        {
+            Frame(Path.Combine(dir, "frame"));
             return;
         }
 
@@ -92,6 +98,8 @@ public static class LinesBench
         {
             WorldMgr.Instance.curWorld!.AddPileCount(1_000_000);
             game.RunSeconds(20);
+            using var sampler = Environment.GetEnvironmentVariable("CRUSHLINE_ALLOC_SAMPLE") is null ? null : new AllocationSampler();
+            sampler?.Recording = true;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var gcs = GC.CollectionCount(0);
             var watch = Stopwatch.StartNew();
@@ -104,6 +112,12 @@ public static class LinesBench
             Console.WriteLine(
                 $"headless frame, world 1, ten floors at level 25 ({forklifts} forklifts): {perFrame * 1000:F1} µs per frame over {Frames} frames " +
                 $"({Frames / 60.0 / watch.Elapsed.TotalSeconds:F0}x real time), {allocated / (double)Frames:F1} bytes allocated per frame, {GC.CollectionCount(0) - gcs} gen-0 collections");
+            if (sampler is not null)
+            {
+                sampler.Recording = false;
+                Console.WriteLine("  allocation ticks by type: " + sampler.Describe());
+            }
+
             CheckErrors(game);
         }
         finally

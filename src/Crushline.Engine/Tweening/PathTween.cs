@@ -9,22 +9,29 @@ namespace Crushline.Engine.Tweening;
 /// </summary>
 internal sealed class PathTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly Vector3[] _points;
-    private readonly PathType _pathType;
-    private readonly int _resolution;
+    private Transform? _transform;
+    private Vector3[] _points = [];
+    private PathType _pathType;
+    private int _resolution;
     private float[] _lengths = [];
 
-    public PathTween(Transform transform, Vector3[] waypoints, PathType pathType, int resolution, float duration)
-        : base(transform, duration)
+    /// <summary>Starts a path tween; a pooled one keeps its arrays when the path has as many points as its last.</summary>
+    public static PathTween Start(Transform transform, Vector3[] waypoints, PathType pathType, int resolution, float duration)
     {
-        _transform = transform;
-        _pathType = pathType;
-        _resolution = pathType == PathType.Linear ? 1 : resolution;
+        var tween = TweenSystem.Current.Rent<PathTween>() ?? new PathTween();
+        tween._transform = transform;
+        tween._pathType = pathType;
+        tween._resolution = pathType == PathType.Linear ? 1 : resolution;
 
         // Slot 0 receives the start position when the tween first advances.
-        _points = new Vector3[waypoints.Length + 1];
-        Array.Copy(waypoints, 0, _points, 1, waypoints.Length);
+        if (tween._points.Length != waypoints.Length + 1)
+        {
+            tween._points = new Vector3[waypoints.Length + 1];
+        }
+
+        Array.Copy(waypoints, 0, tween._points, 1, waypoints.Length);
+        tween.Begin(transform, duration);
+        return tween;
     }
 
     protected override void Capture(bool restart)
@@ -34,9 +41,14 @@ internal sealed class PathTween : Tween
             throw new NotSupportedException($"{nameof(RestartFromCurrent)} is not available for path tweens: start a new path from where the object is.");
         }
 
-        _points[0] = _transform.Position;
+        _points[0] = _transform!.Position;
         var segments = _points.Length - 1;
-        _lengths = new float[(segments * _resolution) + 1];
+        var samples = (segments * _resolution) + 1;
+        if (_lengths.Length != samples)
+        {
+            _lengths = new float[samples];
+        }
+
         var previous = _points[0];
         var total = 0f;
         for (var i = 1; i < _lengths.Length; i++)
@@ -53,7 +65,7 @@ internal sealed class PathTween : Tween
         var total = _lengths[^1];
         if (total <= 0f)
         {
-            _transform.Position = _points[^1];
+            _transform!.Position = _points[^1];
             return;
         }
 
@@ -72,8 +84,10 @@ internal sealed class PathTween : Tween
         var sample = index - 1;
         var segment = sample / _resolution;
         var u = ((sample % _resolution) + fraction) / _resolution;
-        _transform.Position = Evaluate(segment, u);
+        _transform!.Position = Evaluate(segment, u);
     }
+
+    private protected override void ReleaseTarget() => _transform = null;
 
     /// <summary>The point at parameter <paramref name="u"/> in [0, 1] of segment <paramref name="segment"/>.</summary>
     private Vector3 Evaluate(int segment, float u)
