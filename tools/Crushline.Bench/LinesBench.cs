@@ -39,7 +39,7 @@ public static class LinesBench
         Greedy(Path.Combine(dir, "greedy"));
     }
 
-    private static HeadlessGame Open(string dir, int level, int cubes)
+    private static HeadlessGame Open(string dir, int level, int cubes, int yard = 187)
     {
         var game = HeadlessGame.Start(dir).UntilMain();
         game.AnswerConsent(true);
@@ -51,7 +51,7 @@ public static class LinesBench
         }
 
         LocalSave.SetInt("Factory_1_MID_SPLITE_COUNT", FactoryInfo.MID_MAX_COUNT);
-        LocalSave.SetInt("Ground_1_CUBE_COUNT", 187);
+        LocalSave.SetInt("Ground_1_CUBE_COUNT", yard);
         return game.Restart(TimeSpan.Zero).UntilMain();
     }
 
@@ -93,7 +93,9 @@ public static class LinesBench
 
     private static void Frame(string dir)
     {
-        var game = Open(dir, 25, 60);
+        // Full stacks and a full yard: the cranes still lift and put down (the yard recycles what it cannot hold),
+        // so nothing grows and what the frame allocates is garbage.
+        var game = Open(dir, 25, BusiestWorld.FullStack, BusiestWorld.FullYard);
         try
         {
             WorldMgr.Instance.curWorld!.AddPileCount(1_000_000);
@@ -110,7 +112,7 @@ public static class LinesBench
             var forklifts = view.viewList.OfType<GrinderFloorView>().Sum(g => g.forkliftList.Count);
             var perFrame = watch.Elapsed.TotalMilliseconds / Frames;
             Console.WriteLine(
-                $"headless frame, world 1, ten floors at level 25 ({forklifts} forklifts): {perFrame * 1000:F1} µs per frame over {Frames} frames " +
+                $"headless frame, world 1, ten floors at level 25, full stacks and yard ({forklifts} forklifts): {perFrame * 1000:F1} µs per frame over {Frames} frames " +
                 $"({Frames / 60.0 / watch.Elapsed.TotalSeconds:F0}x real time), {allocated / (double)Frames:F1} bytes allocated per frame, {GC.CollectionCount(0) - gcs} gen-0 collections");
             if (sampler is not null)
             {
