@@ -210,7 +210,9 @@ public abstract class Tween
     {
         if (IsTargetGone())
         {
+            // No completion runs, so a caller may still hold the handle: the object is not reused.
             IsActive = false;
+            IsRecyclable = false;
             return;
         }
 
