@@ -84,6 +84,7 @@ public static class Program
 
     private static void RunAll(string dir)
     {
+        Crushline.Engine.Platform.Application.AssetsPath = Path.Combine(EconomyBench.RepositoryRoot(), "assets");
         Startup(dir);
         IdleFrame(dir);
         Dispatch();
