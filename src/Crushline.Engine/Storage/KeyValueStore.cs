@@ -45,6 +45,8 @@ public sealed class KeyValueStore : IDisposable
 
     private static readonly string[] LayoutColumns = ["key", "type", "value"];
 
+    private static readonly byte[] EmptyText = [0];
+
     // What SQLite keeps beside a database; an unreadable save takes them along so nothing of it is lost.
     private static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
 
@@ -584,7 +586,13 @@ public sealed class KeyValueStore : IDisposable
             if (raw.sqlite3_get_autocommit(db) == 0)
             {
                 // The rollback's own failure would hide the first one; the file keeps its last save either way.
-                Run(ref _rollback, "ROLLBACK", db, check: false);
+                try
+                {
+                    Run(ref _rollback, "ROLLBACK", db, check: false);
+                }
+                catch (SqliteException)
+                {
+                }
             }
 
             throw;
@@ -687,9 +695,9 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    // An empty span may reach SQLite as a null pointer, which binds NULL: an empty text goes the plain way.
+    // An empty span may reach SQLite as a null pointer, which binds NULL: an empty text is bound as a lone terminator.
     private static int BindText(sqlite3_stmt statement, int index, string text) =>
-        text.Length == 0 ? raw.sqlite3_bind_text(statement, index, text) : raw.sqlite3_bind_text16(statement, index, text.AsSpan());
+        text.Length == 0 ? raw.sqlite3_bind_text(statement, index, utf8z.FromSpan(EmptyText)) : raw.sqlite3_bind_text16(statement, index, text.AsSpan());
 
     private static void Check(int rc, sqlite3 db) => SqliteException.ThrowExceptionForRC(rc, db);
 
