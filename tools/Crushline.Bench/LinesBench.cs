@@ -13,9 +13,9 @@ public static class LinesBench
 {
     private const double Window = 120;
     private const double CraneWindow = 20;
-    private const int Frames = 18_000;
+    private static readonly int Frames = int.Parse(Environment.GetEnvironmentVariable("CRUSHLINE_FRAMES") ?? "18000", System.Globalization.CultureInfo.InvariantCulture);
 
-    public static void Run(string dir, bool greedyOnly = false)
+    public static void Run(string dir, bool greedyOnly = false, bool frameOnly = false)
     {
         Application.AssetsPath = Path.Combine(EconomyBench.RepositoryRoot(), "assets");
         if (greedyOnly)
@@ -24,16 +24,43 @@ public static class LinesBench
             return;
         }
 
+        if (frameOnly)
+        {
+            Frame(Path.Combine(dir, "frame"), quiet: false);
+            Frame(Path.Combine(dir, "frame-quiet"), quiet: true);
+            return;
+        }
+
         foreach (var level in (int[])[1, 10, 25])
         {
             Pacing(Path.Combine(dir, "pace" + level), level);
         }
 
-        Frame(Path.Combine(dir, "frame"));
+        Frame(Path.Combine(dir, "frame"), quiet: false);
+        Frame(Path.Combine(dir, "frame-quiet"), quiet: true);
         Greedy(Path.Combine(dir, "greedy"));
     }
 
-    private static HeadlessGame Open(string dir, int level, int cubes)
+    /// <summary>Ten spare objects of every pooled kind, so that no pool has to grow.</summary>
+    private static void AddSpares()
+    {
+        var pool = ObjectPool.Instance;
+        var spare = new List<Crushline.Engine.Scenes.GameObject>();
+        foreach (var name in pool.GODic.Keys.ToList())
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                spare.Add(pool.Get(name, false)!);
+            }
+        }
+
+        foreach (var go in spare)
+        {
+            pool.Recycle(go, true);
+        }
+    }
+
+    private static HeadlessGame Open(string dir, int level, int cubes, int yard = 187, double pending = 0)
     {
         var game = HeadlessGame.Start(dir).UntilMain();
         game.AnswerConsent(true);
@@ -45,7 +72,8 @@ public static class LinesBench
         }
 
         LocalSave.SetInt("Factory_1_MID_SPLITE_COUNT", FactoryInfo.MID_MAX_COUNT);
-        LocalSave.SetInt("Ground_1_CUBE_COUNT", 187);
+        LocalSave.SetInt("Ground_1_CUBE_COUNT", yard);
+        LocalSave.SetDouble(CurrencyMgr.OFFSET_GOLD, pending);
         return game.Restart(TimeSpan.Zero).UntilMain();
     }
 
@@ -85,25 +113,66 @@ public static class LinesBench
         }
     }
 
-    private static void Frame(string dir)
+    /// <summary>
+    /// The busiest frame. <paramref name="quiet"/> leaves out what is not the frame's own work: pending cash so large
+    /// that its text never changes, the save's writes held back (each brings the pending cash's new text), spare
+    /// pooled objects so no pool grows, and a window between two whole minutes of play (statistics and analytics).
+    /// </summary>
+    private static void Frame(string dir, bool quiet)
     {
-        var game = Open(dir, 25, 60);
+        // Full stacks and a full yard: the cranes still lift and put down (the yard recycles what it cannot hold),
+        // so nothing grows and what the frame allocates is garbage.
+        var game = Open(dir, 25, BusiestWorld.FullStack, BusiestWorld.FullYard, quiet ? 1e30 : 0);
         try
         {
             WorldMgr.Instance.curWorld!.AddPileCount(1_000_000);
-            game.RunSeconds(20);
-            var before = GC.GetAllocatedBytesForCurrentThread();
+
+            // Ten minutes bring every kind of object and tween into use; the pools keyed by colour and shape may
+            // still grow now and then, which shows among the frames that allocate.
+            game.RunSeconds(600);
+            var frames = Frames;
+            if (quiet)
+            {
+                AddSpares();
+                game.RunSeconds(5);
+                LocalSave.Store.FlushDelaySeconds = 3600;
+                frames = Math.Min(Frames, 50 * 60);
+            }
+
+            var products = new int[4];
+            Action<FloorInfo, double> count = (floor, _) => products[(int)floor.lineType]++;
+            LineGain.Credited += count;
+            using var sampler = Environment.GetEnvironmentVariable("CRUSHLINE_ALLOC_SAMPLE") is null ? null : new AllocationSampler();
+            sampler?.Recording = true;
             var gcs = GC.CollectionCount(0);
+            long allocated = 0;
+            var allocating = 0;
             var watch = Stopwatch.StartNew();
-            game.RunFrames(Frames);
+            for (var i = 0; i < frames; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                game.RunFrames(1);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += bytes;
+                allocating += bytes > 0 ? 1 : 0;
+            }
+
             watch.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            LineGain.Credited -= count;
             var view = WorldViewMgr.Instance.view!.factoryView;
             var forklifts = view.viewList.OfType<GrinderFloorView>().Sum(g => g.forkliftList.Count);
-            var perFrame = watch.Elapsed.TotalMilliseconds / Frames;
+            var perFrame = watch.Elapsed.TotalMilliseconds / frames;
             Console.WriteLine(
-                $"headless frame, world 1, ten floors at level 25 ({forklifts} forklifts): {perFrame * 1000:F1} µs per frame over {Frames} frames " +
-                $"({Frames / 60.0 / watch.Elapsed.TotalSeconds:F0}x real time), {allocated / (double)Frames:F1} bytes allocated per frame, {GC.CollectionCount(0) - gcs} gen-0 collections");
+                $"headless frame, world 1, ten floors at level 25, full stacks and yard ({forklifts} forklifts), after 600 s{(quiet ? ", the frame's own work only" : "")}: " +
+                $"{perFrame * 1000:F1} µs per frame over {frames} frames ({frames / 60.0 / watch.Elapsed.TotalSeconds:F0}x real time), " +
+                $"{allocated / (double)frames:F1} bytes allocated per frame on average, all of it in {allocating} of the {frames} frames, {GC.CollectionCount(0) - gcs} gen-0 collections; " +
+                $"products: grinders {products[0]}, arms {products[1]}, presses {products[2]}, cranes {products[3]}");
+            if (sampler is not null)
+            {
+                sampler.Recording = false;
+                Console.WriteLine("  allocation ticks by type: " + sampler.Describe());
+            }
+
             CheckErrors(game);
         }
         finally

@@ -17,7 +17,7 @@ using Crushline.Engine.Tweening;
 //   dotnet run -c Release --project tools/Crushline.Bench -- world
 // The production lines played by their views (rates against the model at levels 1, 10 and 25, a frame of ten
 // floors at level 25, the whole game against real time, greedy play to world 2):
-//   dotnet run -c Release --project tools/Crushline.Bench -- lines [greedy]
+//   dotnet run -c Release --project tools/Crushline.Bench -- lines [greedy|frame]
 // The research window: opening it, and a frame while its list scrolls:
 //   dotnet run -c Release --project tools/Crushline.Bench -- research
 // The main screen's HUD with both advert-boost counters running:
@@ -53,6 +53,7 @@ public static class Program
             ["economy"] => EconomyBench.Run,
             ["lines"] => dir => LinesBench.Run(dir, greedyOnly: false),
             ["lines", "greedy"] => dir => LinesBench.Run(dir, greedyOnly: true),
+            ["lines", "frame"] => dir => LinesBench.Run(dir, frameOnly: true),
             ["world"] => WorldViewBench.Run,
             ["hud"] => HudBench.Run,
             ["progression-windows"] => ProgressionWindowBench.Run,
@@ -62,7 +63,7 @@ public static class Program
         };
         if (mode is null)
         {
-            Console.Error.WriteLine("usage: Crushline.Bench [ui|research|economy|lines [greedy]|world|hud|progression-windows|busiest|busiest-save DIR [WORLD]]");
+            Console.Error.WriteLine("usage: Crushline.Bench [ui|research|economy|lines [greedy|frame]|world|hud|progression-windows|busiest|busiest-save DIR [WORLD]]");
             return 2;
         }
 
@@ -83,6 +84,7 @@ public static class Program
 
     private static void RunAll(string dir)
     {
+        Crushline.Engine.Platform.Application.AssetsPath = Path.Combine(EconomyBench.RepositoryRoot(), "assets");
         Startup(dir);
         IdleFrame(dir);
         Dispatch();

@@ -45,6 +45,8 @@ public sealed class KeyValueStore : IDisposable
 
     private static readonly string[] LayoutColumns = ["key", "type", "value"];
 
+    private static readonly byte[] EmptyText = [0];
+
     // What SQLite keeps beside a database; an unreadable save takes them along so nothing of it is lost.
     private static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
 
@@ -53,7 +55,10 @@ public sealed class KeyValueStore : IDisposable
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private SqliteConnection? _connection;
     private sqlite3_stmt? _upsert;
-    private SqliteCommand? _delete;
+    private sqlite3_stmt? _delete;
+    private sqlite3_stmt? _begin;
+    private sqlite3_stmt? _commit;
+    private sqlite3_stmt? _rollback;
     private bool _clearAll;
     private double? _dirtySince;
     private bool _disposed;
@@ -433,6 +438,9 @@ public sealed class KeyValueStore : IDisposable
             _disposed = true;
             _upsert?.Dispose();
             _delete?.Dispose();
+            _begin?.Dispose();
+            _commit?.Dispose();
+            _rollback?.Dispose();
             _connection?.Dispose();
         }
     }
@@ -537,35 +545,94 @@ public sealed class KeyValueStore : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Writes the dirty keys in one transaction through raw prepared statements (the transaction's too), so the
+    /// write every couple of seconds of play allocates nothing; a failure rolls the transaction back.
+    /// </summary>
     private void WriteDirty()
     {
-        var connection = _connection!;
-        using var transaction = connection.BeginTransaction();
-        if (_clearAll)
+        var db = _connection!.Handle!;
+        if (_begin is null)
         {
-            using var clear = connection.CreateCommand();
-            clear.Transaction = transaction;
-            clear.CommandText = "DELETE FROM kv";
-            clear.ExecuteNonQuery();
+            // Raw statements do not wait out a busy file the way commands do: SQLite waits as long itself.
+            raw.sqlite3_busy_timeout(db, 5000);
         }
 
-        var delete = _delete ??= CreateDelete(connection);
-        delete.Transaction = transaction;
-        foreach (var key in _dirty)
+        Run(ref _begin, "BEGIN IMMEDIATE", db);
+        try
         {
-            if (_values.TryGetValue(key, out var entry))
+            if (_clearAll)
             {
-                Upsert(entry);
+                Check(raw.sqlite3_exec(db, "DELETE FROM kv"), db);
             }
-            else if (!_clearAll)
+
+            foreach (var key in _dirty)
             {
-                delete.Parameters[0].Value = key;
-                delete.ExecuteNonQuery();
+                if (_values.TryGetValue(key, out var entry))
+                {
+                    Upsert(entry);
+                }
+                else if (!_clearAll)
+                {
+                    Delete(key);
+                }
             }
+
+            ThrowIfFaulted(Fault, StoreStep.Write);
+            Run(ref _commit, "COMMIT", db);
+        }
+        catch
+        {
+            if (raw.sqlite3_get_autocommit(db) == 0)
+            {
+                // The rollback's own failure would hide the first one; the file keeps its last save either way.
+                try
+                {
+                    Run(ref _rollback, "ROLLBACK", db, check: false);
+                }
+                catch (SqliteException)
+                {
+                }
+            }
+
+            throw;
+        }
+    }
+
+    /// <summary>Steps a statement without arguments, prepared on first use.</summary>
+    private static void Run(ref sqlite3_stmt? statement, string sql, sqlite3 db, bool check = true)
+    {
+        if (statement is null)
+        {
+            Check(raw.sqlite3_prepare_v2(db, sql, out var prepared), db);
+            statement = prepared;
         }
 
-        ThrowIfFaulted(Fault, StoreStep.Write);
-        transaction.Commit();
+        var rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (check && rc != raw.SQLITE_DONE)
+        {
+            Check(rc, db);
+        }
+    }
+
+    private void Delete(string key)
+    {
+        var db = _connection!.Handle!;
+        if (_delete is null)
+        {
+            Check(raw.sqlite3_prepare_v2(db, "DELETE FROM kv WHERE key = ?1", out var statement), db);
+            _delete = statement;
+        }
+
+        var rc = BindText(_delete, 1, key);
+        rc = rc != raw.SQLITE_OK ? rc : raw.sqlite3_step(_delete);
+        raw.sqlite3_reset(_delete);
+        raw.sqlite3_clear_bindings(_delete);
+        if (rc != raw.SQLITE_DONE)
+        {
+            Check(rc, db);
+        }
     }
 
     /// <summary>
@@ -608,7 +675,8 @@ public sealed class KeyValueStore : IDisposable
             _upsert = statement;
         }
 
-        var rc = raw.sqlite3_bind_text(_upsert, 1, entry.Key);
+        // UTF-16 straight from the strings: no UTF-8 copy is made per row.
+        var rc = BindText(_upsert, 1, entry.Key);
         rc = rc != raw.SQLITE_OK ? rc : raw.sqlite3_bind_int(_upsert, 2, (int)entry.Type);
         rc = rc != raw.SQLITE_OK ? rc : entry.Type switch
         {
@@ -616,7 +684,7 @@ public sealed class KeyValueStore : IDisposable
             // SQLite has no NaN; a float stored as NULL reads back as NaN.
             StoreValueType.Float when float.IsNaN(entry.FloatValue) => raw.sqlite3_bind_null(_upsert, 3),
             StoreValueType.Float => raw.sqlite3_bind_double(_upsert, 3, entry.FloatValue),
-            _ => raw.sqlite3_bind_text(_upsert, 3, entry.StringValue!),
+            _ => BindText(_upsert, 3, entry.StringValue ?? string.Empty),
         };
         rc = rc != raw.SQLITE_OK ? rc : raw.sqlite3_step(_upsert);
         raw.sqlite3_reset(_upsert);
@@ -626,6 +694,10 @@ public sealed class KeyValueStore : IDisposable
             Check(rc, db);
         }
     }
+
+    // An empty span may reach SQLite as a null pointer, which binds NULL: an empty text is bound as a lone terminator.
+    private static int BindText(sqlite3_stmt statement, int index, string text) =>
+        text.Length == 0 ? raw.sqlite3_bind_text(statement, index, utf8z.FromSpan(EmptyText)) : raw.sqlite3_bind_text16(statement, index, text.AsSpan());
 
     private static void Check(int rc, sqlite3 db) => SqliteException.ThrowExceptionForRC(rc, db);
 
@@ -812,14 +884,6 @@ public sealed class KeyValueStore : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
-    }
-
-    private static SqliteCommand CreateDelete(SqliteConnection connection)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = "DELETE FROM kv WHERE key = $key";
-        command.Parameters.Add("$key", SqliteType.Text);
-        return command;
     }
 
     /// <summary>Renames an unreadable save (and its journal files) to a time-stamped name that is not taken yet.</summary>

@@ -7,6 +7,6 @@ public static class DOVirtual
     public static Tween Float(float from, float to, float duration, Action<float> onValue)
     {
         ArgumentNullException.ThrowIfNull(onValue);
-        return new FloatTween(null, onValue, from, to, duration);
+        return FloatTween.Start(null, onValue, from, to, duration);
     }
 }

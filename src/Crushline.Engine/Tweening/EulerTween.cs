@@ -6,24 +6,27 @@ namespace Crushline.Engine.Tweening;
 /// <summary>Turns a transform by interpolating its local euler angles, so a turn may go past 360°.</summary>
 internal sealed class EulerTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly Vector3 _angles;
-    private readonly RotateMode _mode;
+    private Transform? _transform;
+    private Vector3 _angles;
+    private RotateMode _mode;
     private Vector3 _start;
     private Vector3 _end;
     private Vector3 _applied;
 
-    public EulerTween(Transform transform, Vector3 angles, RotateMode mode, float duration)
-        : base(transform, duration)
+    public static EulerTween Start(Transform transform, Vector3 angles, RotateMode mode, float duration)
     {
-        _transform = transform;
-        _angles = angles;
-        _mode = mode;
+        var tween = TweenSystem.Current.Rent<EulerTween>() ?? new EulerTween();
+        tween._transform = transform;
+        tween._angles = angles;
+        tween._mode = mode;
+        tween._applied = default;
+        tween.Begin(transform, duration);
+        return tween;
     }
 
     protected override void Capture(bool restart)
     {
-        var current = _transform.LocalEulerAngles;
+        var current = _transform!.LocalEulerAngles;
         if (restart)
         {
             // Keep heading for the same final pose: unwind the current angles next to where the turn had got to.
@@ -47,8 +50,10 @@ internal sealed class EulerTween : Tween
     protected override void Apply(float eased)
     {
         _applied = Vector3.Lerp(_start, _end, eased);
-        _transform.LocalEulerAngles = _applied;
+        _transform!.LocalEulerAngles = _applied;
     }
+
+    private protected override void ReleaseTarget() => _transform = null;
 
     /// <summary>The signed shortest turn from one angle to another, in (-180, 180].</summary>
     private static float DeltaAngle(float from, float to)

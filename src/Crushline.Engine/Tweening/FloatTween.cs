@@ -3,21 +3,23 @@ namespace Crushline.Engine.Tweening;
 /// <summary>A float carried from a start to an end through a setter; the start is read from a getter or given.</summary>
 internal sealed class FloatTween : Tween
 {
-    private readonly Func<float>? _getter;
-    private readonly Action<float> _setter;
-    private readonly float _end;
+    private Func<float>? _getter;
+    private Action<float>? _setter;
+    private float _end;
     private float _start;
     private float _value;
 
     /// <param name="from">The start value; NaN to read it from <paramref name="getter"/>.</param>
-    public FloatTween(Func<float>? getter, Action<float> setter, float from, float end, float duration)
-        : base(null, duration)
+    public static FloatTween Start(Func<float>? getter, Action<float> setter, float from, float end, float duration)
     {
-        _getter = getter;
-        _setter = setter;
-        _start = from;
-        _value = from;
-        _end = end;
+        var tween = TweenSystem.Current.Rent<FloatTween>() ?? new FloatTween();
+        tween._getter = getter;
+        tween._setter = setter;
+        tween._start = from;
+        tween._value = from;
+        tween._end = end;
+        tween.Begin(null, duration);
+        return tween;
     }
 
     protected override void Capture(bool restart)
@@ -35,6 +37,12 @@ internal sealed class FloatTween : Tween
     protected override void Apply(float eased)
     {
         _value = _start + ((_end - _start) * eased);
-        _setter(_value);
+        _setter!(_value);
+    }
+
+    private protected override void ReleaseTarget()
+    {
+        _getter = null;
+        _setter = null;
     }
 }

@@ -6,18 +6,22 @@ namespace Crushline.Engine.Tweening;
 /// <summary>Turns a transform's world rotation to a target rotation the shortest way.</summary>
 internal sealed class RotationTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly Quaternion _end;
+    private Transform? _transform;
+    private Quaternion _end;
     private Quaternion _start;
 
-    public RotationTween(Transform transform, Quaternion end, float duration)
-        : base(transform, duration)
+    public static RotationTween Start(Transform transform, Quaternion end, float duration)
     {
-        _transform = transform;
-        _end = Quaternion.Normalize(end);
+        var tween = TweenSystem.Current.Rent<RotationTween>() ?? new RotationTween();
+        tween._transform = transform;
+        tween._end = Quaternion.Normalize(end);
+        tween.Begin(transform, duration);
+        return tween;
     }
 
-    protected override void Capture(bool restart) => _start = _transform.Rotation;
+    protected override void Capture(bool restart) => _start = _transform!.Rotation;
 
-    protected override void Apply(float eased) => _transform.Rotation = Quaternion.Slerp(_start, _end, eased);
+    protected override void Apply(float eased) => _transform!.Rotation = Quaternion.Slerp(_start, _end, eased);
+
+    private protected override void ReleaseTarget() => _transform = null;
 }

@@ -7,12 +7,12 @@ public static class TargetTweenExtensions
     public static Tween DOFade(this IAlphaTarget target, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return new AlphaTween(target, end, duration);
+        return AlphaTween.Start(target, end, duration);
     }
 
     public static Tween DOColor(this IColorTarget target, Color end, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return new ColorTween(target, end, duration);
+        return ColorTween.Start(target, end, duration);
     }
 }

@@ -8,7 +8,9 @@ namespace Crushline.Engine.Tweening;
 /// by game time, or by real time after <see cref="SetUpdate"/>. A tween started during the frame's updates first
 /// advances in that frame. The start value is read when the tween first advances, so a value set right after
 /// starting a tween is where it starts from.
-/// A handle stays valid after the tween ends: killing or restarting a finished tween does nothing.
+/// A handle stays valid after the tween ends: killing or restarting a finished tween does nothing, unless the
+/// tween was made recyclable (<see cref="SetRecyclable"/>): then its object goes back to the engine's pool once it
+/// has ended and serves a later tween of the same kind.
 /// </summary>
 public abstract class Tween
 {
@@ -17,12 +19,9 @@ public abstract class Tween
     private bool _captured;
     private int _restarts;
 
-    protected Tween(object? target, float duration)
+    /// <summary>A tween not running yet: its kind sets what it drives, then calls <see cref="Begin"/>.</summary>
+    private protected Tween()
     {
-        ValidateDuration(duration, nameof(duration));
-        Target = target;
-        Duration = duration;
-        TweenSystem.Current.Add(this);
     }
 
     /// <summary>What the tween drives: its transform or UI element, or what <see cref="SetTarget"/> named.</summary>
@@ -43,6 +42,9 @@ public abstract class Tween
 
     public bool IsComplete { get; private set; }
 
+    /// <summary>True when the tween's object goes back to the pool once it has ended.</summary>
+    public bool IsRecyclable { get; private set; }
+
     public Tween SetEase(Ease ease)
     {
         Ease = ease;
@@ -61,6 +63,17 @@ public abstract class Tween
     {
         ArgumentNullException.ThrowIfNull(target);
         Target = target;
+        return this;
+    }
+
+    /// <summary>
+    /// With true, the tween's object is reused for a later tween once this one has ended (completed, killed or lost
+    /// its target), so the many short tweens of a busy scene allocate nothing. The caller keeps no handle past the
+    /// end: after it, the handle may stand for another tween.
+    /// </summary>
+    public Tween SetRecyclable(bool recyclable = true)
+    {
+        IsRecyclable = recyclable;
         return this;
     }
 
@@ -135,7 +148,7 @@ public abstract class Tween
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return new FloatTween(getter, setter, float.NaN, endValue, duration);
+        return FloatTween.Start(getter, setter, float.NaN, endValue, duration);
     }
 
     /// <summary>Kills every running tween of <paramref name="target"/>; returns how many there were.</summary>
@@ -143,6 +156,40 @@ public abstract class Tween
 
     /// <summary>True while any tween of <paramref name="target"/> runs.</summary>
     public static bool IsTweening(object target) => TweenSystem.Current.IsTweening(target);
+
+    /// <summary>
+    /// Starts the tween on <paramref name="target"/> for <paramref name="duration"/> seconds with the defaults of a
+    /// new tween (a pooled object keeps nothing of its last run).
+    /// </summary>
+    private protected void Begin(object? target, float duration)
+    {
+        ValidateDuration(duration, nameof(duration));
+        Target = target;
+        Duration = duration;
+        Elapsed = 0f;
+        Ease = Ease.OutQuad;
+        IsUnscaled = false;
+        IsActive = true;
+        IsComplete = false;
+        IsRecyclable = false;
+        _onComplete = null;
+        _onUpdate = null;
+        _captured = false;
+        _restarts = 0;
+        TweenSystem.Current.Add(this);
+    }
+
+    /// <summary>The ended tween goes to the pool: it lets go of its target and callbacks.</summary>
+    internal void Release()
+    {
+        Target = null;
+        _onComplete = null;
+        _onUpdate = null;
+        ReleaseTarget();
+    }
+
+    /// <summary>A kind that holds its target in a field of its own drops it here.</summary>
+    private protected abstract void ReleaseTarget();
 
     /// <summary>Reads the start value (or, on a restart, the current one) from the target.</summary>
     protected abstract void Capture(bool restart);
@@ -163,7 +210,9 @@ public abstract class Tween
     {
         if (IsTargetGone())
         {
+            // No completion runs, so a caller may still hold the handle: the object is not reused.
             IsActive = false;
+            IsRecyclable = false;
             return;
         }
 

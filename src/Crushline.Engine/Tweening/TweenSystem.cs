@@ -15,6 +15,9 @@ public sealed class TweenSystem : EngineSystem
 
     private readonly List<Tween> _tweens = [];
 
+    // Ended recyclable tweens by kind, waiting to serve the next tween of that kind.
+    private readonly Dictionary<Type, Stack<Tween>> _pools = [];
+
     public override FramePhase Phase => FramePhase.Tweens;
 
     /// <summary>The tween system of the current engine.</summary>
@@ -113,7 +116,26 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
+    /// <summary>How many ended tweens wait in the pools (for figures and checks).</summary>
+    public int PooledCount
+    {
+        get
+        {
+            var pooled = 0;
+            foreach (var pool in _pools.Values)
+            {
+                pooled += pool.Count;
+            }
+
+            return pooled;
+        }
+    }
+
     internal void Add(Tween tween) => _tweens.Add(tween);
+
+    /// <summary>An ended recyclable tween of kind <typeparamref name="T"/>, or null when the pool has none.</summary>
+    internal T? Rent<T>() where T : Tween =>
+        _pools.TryGetValue(typeof(T), out var pool) && pool.TryPop(out var tween) ? (T)tween : null;
 
     private void Compact()
     {
@@ -125,8 +147,25 @@ public sealed class TweenSystem : EngineSystem
             {
                 _tweens[kept++] = tween;
             }
+            else if (tween.IsRecyclable)
+            {
+                Recycle(tween);
+            }
         }
 
         _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    private void Recycle(Tween tween)
+    {
+        tween.Release();
+        var kind = tween.GetType();
+        if (!_pools.TryGetValue(kind, out var pool))
+        {
+            pool = new Stack<Tween>();
+            _pools.Add(kind, pool);
+        }
+
+        pool.Push(tween);
     }
 }

@@ -6,31 +6,24 @@ namespace Crushline.Engine.Tweening;
 /// <summary>Moves or scales a transform, on all three axes or on one (the others stay free for other code).</summary>
 internal sealed class Vector3Tween : Tween
 {
-    private const int AllAxes = -1;
+    public const int AllAxes = -1;
 
-    private readonly Transform _transform;
-    private readonly TransformChannel _channel;
-    private readonly int _axis;
-    private readonly Vector3 _end;
+    private Transform? _transform;
+    private TransformChannel _channel;
+    private int _axis;
+    private Vector3 _end;
     private Vector3 _start;
 
-    public Vector3Tween(Transform transform, TransformChannel channel, Vector3 end, float duration)
-        : this(transform, channel, AllAxes, end, duration)
+    /// <summary>Starts a tween of <paramref name="axis"/> (or <see cref="AllAxes"/>) towards <paramref name="end"/>, reusing a pooled one when there is one.</summary>
+    public static Vector3Tween Start(Transform transform, TransformChannel channel, int axis, Vector3 end, float duration)
     {
-    }
-
-    public Vector3Tween(Transform transform, TransformChannel channel, int axis, float end, float duration)
-        : this(transform, channel, axis, new Vector3(end), duration)
-    {
-    }
-
-    private Vector3Tween(Transform transform, TransformChannel channel, int axis, Vector3 end, float duration)
-        : base(transform, duration)
-    {
-        _transform = transform;
-        _channel = channel;
-        _axis = axis;
-        _end = end;
+        var tween = TweenSystem.Current.Rent<Vector3Tween>() ?? new Vector3Tween();
+        tween._transform = transform;
+        tween._channel = channel;
+        tween._axis = axis;
+        tween._end = end;
+        tween.Begin(transform, duration);
+        return tween;
     }
 
     protected override void Capture(bool restart) => _start = Read();
@@ -48,11 +41,13 @@ internal sealed class Vector3Tween : Tween
         Write(value);
     }
 
+    private protected override void ReleaseTarget() => _transform = null;
+
     private Vector3 Read() => _channel switch
     {
-        TransformChannel.Position => _transform.Position,
-        TransformChannel.LocalPosition => _transform.LocalPosition,
-        _ => _transform.LocalScale,
+        TransformChannel.Position => _transform!.Position,
+        TransformChannel.LocalPosition => _transform!.LocalPosition,
+        _ => _transform!.LocalScale,
     };
 
     private void Write(Vector3 value)
@@ -60,13 +55,13 @@ internal sealed class Vector3Tween : Tween
         switch (_channel)
         {
             case TransformChannel.Position:
-                _transform.Position = value;
+                _transform!.Position = value;
                 break;
             case TransformChannel.LocalPosition:
-                _transform.LocalPosition = value;
+                _transform!.LocalPosition = value;
                 break;
             default:
-                _transform.LocalScale = value;
+                _transform!.LocalScale = value;
                 break;
         }
     }

@@ -2,7 +2,10 @@ using Crushline.Engine.Timing;
 
 /// <summary>
 /// The player's balances: cash ("Gold"), diamonds, advert tickets and the pending cash the lines have earned but
-/// the player has not banked. Every change goes through a setter, which saves at once and announces the change.
+/// the player has not banked. Every change goes through a setter, which saves and announces the change. Pending
+/// cash grows with every product, many times a second: while the store already has changes waiting to be written,
+/// a rise is kept here and written once the store has written them (or at a save), so a busy factory does not make
+/// a new text per product; a fall (a collect, a reset) is written at once, in the same write as the cash it went to.
 /// </summary>
 public class CurrencyMgr : Singleton<CurrencyMgr>
 {
@@ -15,6 +18,8 @@ public class CurrencyMgr : Singleton<CurrencyMgr>
     private double m_diamond;
     private double m_offsetGold;
     private double m_adTicket;
+    private bool m_offsetUnsaved;
+    private BroadcastCallBack? m_onSave;
 
     /// <summary>Seconds since the last automatic collection while auto collect runs.</summary>
     public float autoTimer;
@@ -52,9 +57,14 @@ public class CurrencyMgr : Singleton<CurrencyMgr>
         get => m_offsetGold;
         set
         {
+            var previous = m_offsetGold;
             m_offsetGold = MoneyGuard.Balance(value, m_offsetGold, "Pending cash");
             Send.SendMsg(SendType.OffsetGoldChange, Send.EmptyArgs);
-            LocalSave.SetDouble(OFFSET_GOLD, m_offsetGold);
+            m_offsetUnsaved = true;
+            if (m_offsetGold < previous || !LocalSave.Store.IsDirty)
+            {
+                SaveOffsetGold();
+            }
         }
     }
 
@@ -78,6 +88,8 @@ public class CurrencyMgr : Singleton<CurrencyMgr>
         Send.RegisterMsg(SendType.FactoryCoinCollect, FactoryCoinCollect);
         Send.RegisterMsg(SendType.ChangeWorld, ChangeWorld);
         Send.RegisterMsg(SendType.UseAD, UseAD);
+        m_onSave ??= _ => SaveOffsetGold();
+        Send.RegisterMsg(SendType.SaveGame, m_onSave);
     }
 
     public void Clear()
@@ -85,6 +97,10 @@ public class CurrencyMgr : Singleton<CurrencyMgr>
         Send.UnregisterMsg(SendType.FactoryCoinCollect, FactoryCoinCollect);
         Send.UnregisterMsg(SendType.ChangeWorld, ChangeWorld);
         Send.UnregisterMsg(SendType.UseAD, UseAD);
+        if (m_onSave is not null)
+        {
+            Send.UnregisterMsg(SendType.SaveGame, m_onSave);
+        }
     }
 
     public void AddCoin(double value)
@@ -114,6 +130,11 @@ public class CurrencyMgr : Singleton<CurrencyMgr>
     /// <summary>While auto collect runs, banks the pending cash once a second of play.</summary>
     public void Update()
     {
+        if (m_offsetUnsaved && !LocalSave.Store.IsDirty)
+        {
+            SaveOffsetGold();
+        }
+
         if (!ADMgr.Instance.autoInUse)
         {
             return;
@@ -135,6 +156,16 @@ public class CurrencyMgr : Singleton<CurrencyMgr>
     {
         AddCoin(m_offsetGold);
         OffsetGold = 0;
+    }
+
+    /// <summary>Writes the pending cash kept since the last write, if any.</summary>
+    public void SaveOffsetGold()
+    {
+        if (m_offsetUnsaved)
+        {
+            m_offsetUnsaved = false;
+            LocalSave.SetDouble(OFFSET_GOLD, m_offsetGold);
+        }
     }
 
     private static double Load(string key) => LocalSave.GetBalance(key);

@@ -53,6 +53,7 @@ public class FloorInfo
     private readonly string m_countDownKey;
 
     private int m_level;
+    private object[]? m_productArgs;
     private int m_prestigeLv;
     private UnlockState m_state;
     private int m_cubeCount;
@@ -348,6 +349,9 @@ public class FloorInfo
     /// <summary>The visible model of the line, 1 to 5.</summary>
     public int GetShowStep() => GetShowStep(m_level);
 
+    /// <summary>The arguments of this floor's product achievement message, made once.</summary>
+    public object[] ProductArgs => m_productArgs ??= [AchievementType.Product, BusArgs.Boxed(curIndex + 1), BusArgs.Boxed(1)];
+
     /// <summary>The fill of the level bar towards the next model.</summary>
     public float GetStepProgress() => m_level <= LAST_STEP_Level ? m_level % 5 / 5f : (m_level - LAST_STEP_Level) / 10f;
 
@@ -526,7 +530,7 @@ public class FloorInfo
                     {
                         produceTimer = 0;
                         produceAction?.Invoke();
-                        Send.SendMsg(SendType.AddAchievement, AchievementType.Product, curIndex + 1, 1);
+                        Send.SendMsg(SendType.AddAchievement, ProductArgs);
                     }
 
                     spliteTimer += delta * speed;
@@ -559,7 +563,7 @@ public class FloorInfo
                     {
                         produceTimer = 0;
                         produceAction?.Invoke();
-                        Send.SendMsg(SendType.MinusPileCount, GetShowStep());
+                        Send.SendMsg(SendType.MinusPileCount, BusArgs.Of(GetShowStep()));
                     }
                 }
 

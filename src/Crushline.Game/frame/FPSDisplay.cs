@@ -34,8 +34,23 @@ public class FPSDisplay : Crushline.Engine.Scenes.Component
 
     public bool Shown => textMesh is { GameObject.ActiveSelf: true };
 
-    /// <summary>The overlay's text for the last finished interval.</summary>
-    public string DisplayText { get; private set; } = string.Empty;
+    private string m_text = string.Empty;
+    private bool m_textStale;
+
+    /// <summary>The overlay's text for the last finished interval; written when asked for, so a hidden overlay makes no text.</summary>
+    public string DisplayText
+    {
+        get
+        {
+            if (m_textStale)
+            {
+                m_text = string.Format(CultureInfo.InvariantCulture, "FPS: {0:.00} ({1:.00} ms)", fps, frameMS);
+                m_textStale = false;
+            }
+
+            return m_text;
+        }
+    }
 
     public void SetShown(bool shown)
     {
@@ -69,7 +84,7 @@ public class FPSDisplay : Crushline.Engine.Scenes.Component
         frameMS = MathF.Round(elapsedIntervalTime * 1000f / intervalFrameCount, 2, MidpointRounding.ToEven);
         intervalFrameCount = 0;
         elapsedIntervalTime = 0f;
-        DisplayText = string.Format(CultureInfo.InvariantCulture, "FPS: {0:.00} ({1:.00} ms)", fps, frameMS);
+        m_textStale = true;
         if (textMesh is not null && Shown)
         {
             Show(textMesh);

@@ -199,7 +199,7 @@ public enum SendType
     /// <summary>Arguments: none.</summary>
     RefreshDaily = 71,
 
-    /// <summary>Arguments: string: time left until the next day, formatted.</summary>
+    /// <summary>Once a second. Arguments: none; the time left until the next day is TimeMgr.GetNexDayIntervalDes, made by who shows it.</summary>
     RefreshSecondTime = 72,
 
     /// <summary>Arguments: none.</summary>

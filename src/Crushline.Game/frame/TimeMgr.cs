@@ -68,7 +68,9 @@ public class TimeMgr : Singleton<TimeMgr>
         if (secondTime >= 1f)
         {
             secondTime = 0f;
-            Send.SendMsg(SendType.RefreshSecondTime, GetNexDayIntervalDes());
+            // A new day is noticed here, once a second; the countdown text is made only by who shows it.
+            _ = DayInterval > 0 || IsDayInterval();
+            Send.SendMsg(SendType.RefreshSecondTime, Send.EmptyArgs);
         }
 
         if (WorldMgr.Instance.SecondIncome == 0)

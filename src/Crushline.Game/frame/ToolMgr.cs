@@ -48,23 +48,44 @@ public class ToolMgr : Singleton<ToolMgr>
     /// </summary>
     public string ACNum(double num, bool getFloat, int unitCount)
     {
+        Span<char> buffer = stackalloc char[ACNumLength];
+        return new string(buffer[..WriteACNum(num, getFloat, unitCount, buffer)]);
+    }
+
+    /// <summary>The longest text <see cref="WriteACNum"/> writes.</summary>
+    public const int ACNumLength = 400;
+
+    /// <summary>
+    /// Writes what <see cref="ACNum"/> returns into <paramref name="buffer"/> (at least <see cref="ACNumLength"/>
+    /// long) and returns its length, so a text that shows the same can be left as it is without a new string.
+    /// </summary>
+    public int WriteACNum(double num, bool getFloat, int unitCount, Span<char> buffer)
+    {
         if (!double.IsFinite(num))
         {
-            return double.IsNaN(num) ? NotANumberText : (num > 0 ? InfiniteText : "-" + InfiniteText);
+            var text = double.IsNaN(num) ? NotANumberText : InfiniteText;
+            var at = 0;
+            if (num < 0)
+            {
+                buffer[at++] = '-';
+            }
+
+            text.CopyTo(buffer[at..]);
+            return at + text.Length;
         }
 
-        Span<char> buffer = stackalloc char[400];
         var limit = Math.Pow(10, unitCount);
         int written;
         if (num < limit)
         {
             num.TryFormat(buffer, out written, getFloat ? "#0.0" : "#0", CultureInfo.InvariantCulture);
-            return new string(buffer[..written]);
+            return written;
         }
 
         if (DesktopSettings.Instance.Notation == NumberNotation.Scientific)
         {
-            return Scientific(num);
+            num.TryFormat(buffer, out written, ScientificPattern, CultureInfo.InvariantCulture);
+            return written;
         }
 
         var units = 0;
@@ -102,11 +123,15 @@ public class ToolMgr : Singleton<ToolMgr>
             }
         }
 
-        return string.Concat(buffer[..written], GetUnit(units));
+        var unit = GetUnit(units);
+        unit.CopyTo(buffer[written..]);
+        return written + unit.Length;
     }
 
     /// <summary>Scientific notation with three significant digits: 1.23e15.</summary>
-    public static string Scientific(double num) => num.ToString("0.##e0", CultureInfo.InvariantCulture);
+    public static string Scientific(double num) => num.ToString(ScientificPattern, CultureInfo.InvariantCulture);
+
+    private const string ScientificPattern = "0.##e0";
 
     /// <summary>
     /// The whole amount, grouped by thousands (1,234,567), for a hover over a shortened one; past 21 digits, where the

@@ -9,6 +9,7 @@ using System.Text;
 public sealed class IncomeHistory
 {
     private readonly double[] m_earned;
+    private readonly StringBuilder m_text = new();
     private readonly double[] m_seconds;
 
     // The bucket that play time falls in now, counted from the start of play; -1 before anything was added.
@@ -77,12 +78,12 @@ public sealed class IncomeHistory
     /// <summary>The saved text: the current bucket, then each slot's earnings and seconds, all in the invariant culture.</summary>
     public string Save()
     {
-        var text = new StringBuilder();
-        text.Append(m_current.ToString(CultureInfo.InvariantCulture));
+        // Written once a minute of play: the numbers go straight into one reused buffer, and only the text is new.
+        var text = m_text.Clear();
+        text.Append(CultureInfo.InvariantCulture, $"{m_current}");
         for (var i = 0; i < Buckets; i++)
         {
-            text.Append(';').Append(m_earned[i].ToString("R", CultureInfo.InvariantCulture))
-                .Append(',').Append(m_seconds[i].ToString("R", CultureInfo.InvariantCulture));
+            text.Append(CultureInfo.InvariantCulture, $";{m_earned[i]:R},{m_seconds[i]:R}");
         }
 
         return text.ToString();

@@ -55,7 +55,21 @@ public sealed class AmountText
         m_notation = notation;
         m_shownFull = m_full;
         m_hasShown = true;
-        var number = m_full ? ToolMgr.FullNumber(value) : ToolMgr.Instance.ACNum(value, false, 3);
-        m_text.Value = m_suffix.Length == 0 ? number : number + m_suffix;
+        if (m_full)
+        {
+            m_text.Value = ToolMgr.FullNumber(value) + m_suffix;
+            return;
+        }
+
+        // The short form changes far less often than the amount (pending cash grows with every product): a new
+        // string only when the text differs.
+        Span<char> buffer = stackalloc char[ToolMgr.ACNumLength + m_suffix.Length];
+        var length = ToolMgr.Instance.WriteACNum(value, false, 3, buffer);
+        m_suffix.CopyTo(buffer[length..]);
+        var shown = buffer[..(length + m_suffix.Length)];
+        if (!shown.SequenceEqual(m_text.Value))
+        {
+            m_text.Value = new string(shown);
+        }
     }
 }

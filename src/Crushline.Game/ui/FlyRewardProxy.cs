@@ -46,13 +46,21 @@ public class FlyRewardProxy
     public Tween? moveTW;
     public Tween? repeTW;
     public bool isRecycle;
-    public Coroutine? coDelay;
     public double reward;
     public float rewardTime = 300f;
     public FlyRewardType curRewardType;
 
     private readonly List<FlyRewardType> m_kinds = [];
     private readonly Vector3[] m_path = new Vector3[PathPoints];
+    private readonly Vector3[] m_world = new Vector3[PathPoints];
+
+    // The pause between two moves: a pooled tween whose handle is dropped when it ends or is stopped.
+    private static readonly Action<float> s_wait = _ => { };
+    private Tween? m_nextMove;
+    private Action? m_onNextMove;
+    private Action? m_onMoved;
+    private Action? m_onEntered;
+    private Action? m_onLeft;
     private bool m_bound;
 
     public FlyRewardProxy(GameObject itemGO)
@@ -156,11 +164,7 @@ public class FlyRewardProxy
         Place(spawnPos);
         startTime = Time.GameTime;
         dir = 1;
-        moveTW = Trans.DOMove(ToWorld(repePos), EnterTime).SetEase(Ease.InOutQuad).OnComplete(() =>
-        {
-            moveTW = null;
-            RepeMove();
-        });
+        moveTW = Trans.DOMove(ToWorld(repePos), EnterTime).SetEase(Ease.InOutQuad).OnComplete(m_onEntered ??= Entered).SetRecyclable();
 
         m_kinds.Clear();
         m_kinds.Add(FlyRewardType.Coin);
@@ -257,19 +261,24 @@ public class FlyRewardProxy
         repePos = next;
     }
 
+    private void Entered()
+    {
+        moveTW = null;
+        RepeMove();
+    }
+
     private void RepeMove()
     {
         RandomPos();
         dir = -dir;
         var target = new Vector3(repePos.X * dir, repePos.Y, repePos.Z);
-        repeTW = MoveAlong(target, ANIM_TIME, () => repeTW = null);
-        coDelay = CoDelegator.Coroutine(NextMove());
+        repeTW = MoveAlong(target, ANIM_TIME, m_onMoved ??= () => repeTW = null);
+        m_nextMove = DOVirtual.Float(0f, 1f, ANIM_TIME + WAIT_TIME, s_wait).OnComplete(m_onNextMove ??= NextMove).SetRecyclable();
     }
 
-    private IEnumerator NextMove()
+    private void NextMove()
     {
-        yield return new WaitForSeconds(ANIM_TIME + WAIT_TIME);
-        coDelay = null;
+        m_nextMove = null;
         RepeMove();
     }
 
@@ -277,34 +286,42 @@ public class FlyRewardProxy
     private void RecycleMove()
     {
         var target = new Vector3(spawnPos.X * dir, spawnPos.Y, spawnPos.Z);
-        repeTW = MoveAlong(target, ExitTime, () =>
-        {
-            Hide();
-            repeTW = null;
-        });
+        repeTW = MoveAlong(target, ExitTime, m_onLeft ??= Left);
+    }
+
+    private void Left()
+    {
+        Hide();
+        repeTW = null;
     }
 
     private Tween MoveAlong(Vector3 target, float duration, Action done)
     {
         var path = GetMovePath(CurrentPos, target, PathPoints);
-        var world = new Vector3[path.Length];
+        var world = path.Length == m_world.Length ? m_world : new Vector3[path.Length];
         for (var i = 0; i < path.Length; i++)
         {
             world[i] = ToWorld(path[i]);
         }
 
-        return Trans.DOPath(world, duration, PathType.CatmullRom, PathResolution).SetEase(Ease.InOutQuad).OnComplete(done);
+        return Trans.DOPath(world, duration, PathType.CatmullRom, PathResolution).SetEase(Ease.InOutQuad).OnComplete(done).SetRecyclable();
     }
 
-    // Stops every movement; the handles stay, as the frame step reads them to tell a paused flight from none.
+    // Stops every movement; the handles stay, as the frame step reads them to tell a paused flight from none, so
+    // a stopped tween is not given back to the pool. One that has ended is in its own completion, which drops it.
     private void StopAll()
     {
-        moveTW?.Kill();
-        repeTW?.Kill();
-        if (coDelay is not null)
+        Stop(moveTW);
+        Stop(repeTW);
+        m_nextMove?.Kill();
+        m_nextMove = null;
+    }
+
+    private static void Stop(Tween? tween)
+    {
+        if (tween is { IsActive: true })
         {
-            CoDelegator.StopCoroutineEx(coDelay);
-            coDelay = null;
+            tween.SetRecyclable(false).Kill();
         }
     }
 

@@ -134,7 +134,9 @@ public class RewardPlusBtnProxy : Component
         }
     }
 
-    private void OnSecondTime(object[] args) => Refresh(args.Length > 0 ? args[0] as string : null);
+    // The countdown text is made only while the badge shows it.
+    private void OnSecondTime(object[] args) =>
+        Refresh(txtTime is not null && NoAdsMgr.Instance.IsMaxRewardPlusCount(AdType) ? TimeMgr.Instance.GetNexDayIntervalDes() : null);
 
     private void OnCountChange(object[] args) => Refresh(null);
 }

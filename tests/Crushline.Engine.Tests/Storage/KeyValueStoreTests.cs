@@ -170,6 +170,41 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writing_changed_keys_and_a_deletion_to_the_file_allocates_nothing_once_the_statements_are_made()
+    {
+        var path = _folder.File("save.db");
+        string[] keys = ["Floor_1_0_CUBE_COUNT", "Floor_1_1_CUBE_COUNT", "OFFSET_GOLD", "Gone", "Empty"];
+        string[] texts = ["1.5", "2.25"];
+        using var store = KeyValueStore.Open(path);
+        void Round(int i)
+        {
+            store.SetInt(keys[0], i);
+            store.SetInt(keys[1], -i);
+            store.SetString(keys[2], texts[i % 2]);
+            store.SetString(keys[4], i % 2 == 0 ? "" : texts[0]);
+            store.SetInt(keys[3], i);
+            Assert.True(store.Flush());
+            store.DeleteKey(keys[3]);
+            Assert.True(store.Flush());
+        }
+
+        Round(0);
+        Round(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i < 50; i++)
+        {
+            Round(i);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.Dispose();
+
+        using var reopened = KeyValueStore.Open(path);
+        Assert.Equal((49, -49, "2.25", "1.5", false), (reopened.GetInt(keys[0]), reopened.GetInt(keys[1]), reopened.GetString(keys[2]), reopened.GetString(keys[4]), reopened.HasKey(keys[3])));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_failed_flush_is_reported_and_keeps_the_changes_for_the_next_one()
     {
         var path = _folder.File("save.db");

@@ -65,6 +65,7 @@ public sealed class CurrencyTests : IDisposable
         currency.OffsetGold = 0.125;
         currency.ADTicket = 3;
         LocalSave.SetString("Diamond", "lots");
+        Send.SendMsg(SendType.SaveGame, Send.EmptyArgs);
 
         SingletonRegistry.ResetAll();
         CurrencyMgr.Instance.Init();
@@ -72,6 +73,33 @@ public sealed class CurrencyTests : IDisposable
         var loaded = CurrencyMgr.Instance;
         Assert.Equal((1234.0, 0.0, 0.125, 3.0), (loaded.Gold, loaded.Diamond, loaded.OffsetGold, loaded.ADTicket));
         Assert.Contains(_context.Errors, e => e.Contains("lots", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_rise_of_pending_cash_waits_while_the_store_has_unwritten_changes_and_a_collect_is_written_with_the_cash()
+    {
+        var currency = CurrencyMgr.Instance;
+        currency.Init();
+        LocalSave.Store.Flush();
+        string Saved() => LocalSave.GetString(CurrencyMgr.OFFSET_GOLD);
+
+        currency.OffsetGold = 5;
+        currency.OffsetGold = 7;
+        Assert.Equal("5", Saved());
+        currency.Update();
+        Assert.Equal("5", Saved());
+
+        LocalSave.Store.Flush();
+        currency.Update();
+        Assert.Equal("7", Saved());
+
+        currency.OffsetGold = 9;
+        Send.SendMsg(SendType.SaveGame, Send.EmptyArgs);
+        Assert.Equal("9", Saved());
+
+        currency.OffsetGold = 10;
+        currency.CollectOffsetGold();
+        Assert.Equal(("10", "0"), (LocalSave.GetString(CurrencyMgr.GOLD), Saved()));
     }
 
     [Fact]

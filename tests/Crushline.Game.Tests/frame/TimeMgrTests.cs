@@ -14,7 +14,7 @@ public class TimeMgrTests
     {
         _game = new GameFixture(clock: _clock);
         new GameObject("Driver").AddComponent<Driver>();
-        Send.RegisterMsg(SendType.RefreshSecondTime, a => _ticks.Add((string)a[0]));
+        Send.RegisterMsg(SendType.RefreshSecondTime, _ => _ticks.Add(TimeMgr.Instance.GetNexDayIntervalDes()));
         Send.RegisterMsg(SendType.RefreshDaily, _ => _dailies++);
     }
 

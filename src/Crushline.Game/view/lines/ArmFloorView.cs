@@ -156,7 +156,7 @@ public class ArmFloorView : FloorView
             if (modelRoot is not null)
             {
                 modelRoot.DOKill();
-                modelRoot.DOScale(1f, 0.1f);
+                modelRoot.DOScale(1f, 0.1f).SetRecyclable();
             }
 
             // An idle arm stays idle: replaying the way back would queue it for a take a second time.
@@ -216,7 +216,7 @@ public class ArmFloorView : FloorView
             return;
         }
 
-        m_minusArgs[0] = BoxedInt.Of(m_promised);
+        m_minusArgs[0] = BusArgs.Boxed(m_promised);
         m_promised = 0;
         Send.SendMsg(SendType.MinusMidCount, m_minusArgs);
     }

@@ -205,7 +205,7 @@ public class CompressorFloorView : FloorView
             if (modelRoot is not null)
             {
                 modelRoot.DOKill();
-                modelRoot.DOScale(1f, 0.1f);
+                modelRoot.DOScale(1f, 0.1f).SetRecyclable();
             }
 
             var step = info.GetShowStep();

@@ -71,7 +71,7 @@ public class CraneFloorView : FloorView
         RefreshSpeed();
         if (modelRoot is not null)
         {
-            modelRoot.DOScale(1f, 0.1f);
+            modelRoot.DOScale(1f, 0.1f).SetRecyclable();
         }
     }
 
@@ -110,7 +110,7 @@ public class CraneFloorView : FloorView
             if (modelRoot is not null)
             {
                 modelRoot.DOKill();
-                modelRoot.DOScale(1f, 0.1f);
+                modelRoot.DOScale(1f, 0.1f).SetRecyclable();
             }
 
             isWorking = false;
@@ -128,7 +128,7 @@ public class CraneFloorView : FloorView
         modelRoot.LocalScale = Vector3.Zero;
         modelRoot.DOKill();
         m_checkToTake ??= CheckToTake;
-        modelRoot.DOScale(1f, 0.2f).OnComplete(m_checkToTake);
+        modelRoot.DOScale(1f, 0.2f).OnComplete(m_checkToTake).SetRecyclable();
     }
 
     /// <summary>Starts a lift if the crane is idle and some compressor holds a full hook's worth of cubes.</summary>
@@ -151,7 +151,7 @@ public class CraneFloorView : FloorView
         m_h2Angle = GetHeightAngle(WorldMgr.Instance.GetGroundHeight());
         m_step2 ??= Step2;
         var z = anchor.Position.Z;
-        trans.DOMoveZ(z, Dur(MathF.Abs(z - trans.Position.Z), moveSpeed)).SetEase(Ease.Linear).OnComplete(m_step2);
+        trans.DOMoveZ(z, Dur(MathF.Abs(z - trans.Position.Z), moveSpeed)).SetEase(Ease.Linear).OnComplete(m_step2).SetRecyclable();
     }
 
     /// <summary>Lets go of whatever the crane is doing: held cubes back to the pool, the head, boom and arm at rest.</summary>
@@ -239,9 +239,9 @@ public class CraneFloorView : FloorView
         }
 
         SetHook(true);
-        boom.DOLocalRotate(new Vector3(m_h1Angle, 0, 0), Dur(MathF.Abs(XAngle(boom) - m_h1Angle), rotateSpeed));
+        boom.DOLocalRotate(new Vector3(m_h1Angle, 0, 0), Dur(MathF.Abs(XAngle(boom) - m_h1Angle), rotateSpeed)).SetRecyclable();
         m_step3 ??= Step3;
-        head.DOLocalRotate(new Vector3(0, 90, 0), Dur(90, rotateSpeed)).SetEase(Ease.Linear).OnComplete(m_step3);
+        head.DOLocalRotate(new Vector3(0, 90, 0), Dur(90, rotateSpeed)).SetEase(Ease.Linear).OnComplete(m_step3).SetRecyclable();
     }
 
     // The hook is over the stack: take the cubes if they are still there (another crane may have been quicker).
@@ -258,7 +258,7 @@ public class CraneFloorView : FloorView
         if (rest > Time.DeltaTime)
         {
             m_step3 ??= Step3;
-            DOVirtual.Float(0, 1, rest, s_idle).SetTarget(trans).OnComplete(m_step3);
+            DOVirtual.Float(0, 1, rest, s_idle).SetTarget(trans).OnComplete(m_step3).SetRecyclable();
             return;
         }
 
@@ -267,21 +267,21 @@ public class CraneFloorView : FloorView
         {
             EmptyArrivals++;
             m_done ??= Done;
-            topTrans.DOLocalRotate(Vector3.Zero, Dur(90, rotateSpeed)).SetEase(Ease.Linear).OnComplete(m_done);
+            topTrans.DOLocalRotate(Vector3.Zero, Dur(90, rotateSpeed)).SetEase(Ease.Linear).OnComplete(m_done).SetRecyclable();
             return;
         }
 
         m_liftStart = Time.GameTime;
-        m_takeArgs[0] = BoxedInt.Of(m_targetFloor);
+        m_takeArgs[0] = BusArgs.Boxed(m_targetFloor);
         m_takeArgs[1] = cubeRoot;
         Send.SendMsg(SendType.TakeCompressorCube, m_takeArgs);
         Lifts++;
         LineGain.Pay(info, moneyPoint);
         LineGain.Achieve(info);
-        topTrans.DOLocalRotate(Vector3.Zero, Dur(90, rotateSpeed)).SetEase(Ease.Linear);
+        topTrans.DOLocalRotate(Vector3.Zero, Dur(90, rotateSpeed)).SetEase(Ease.Linear).SetRecyclable();
         var z = WorldViewMgr.Instance.GetCurAreaPos().Z;
         m_step4 ??= Step4;
-        trans.DOMoveZ(z, Dur(MathF.Abs(z - trans.Position.Z), moveSpeed)).SetEase(Ease.Linear).OnComplete(m_step4);
+        trans.DOMoveZ(z, Dur(MathF.Abs(z - trans.Position.Z), moveSpeed)).SetEase(Ease.Linear).OnComplete(m_step4).SetRecyclable();
     }
 
     // Beside the yard: the boom comes to the yard's layer and the head turns out over it.
@@ -294,9 +294,9 @@ public class CraneFloorView : FloorView
 
         head.DOKill();
         SetHook(true);
-        boom.DOLocalRotate(new Vector3(m_h2Angle, 0, 0), Dur(MathF.Abs(XAngle(boom) - m_h1Angle), rotateSpeed));
+        boom.DOLocalRotate(new Vector3(m_h2Angle, 0, 0), Dur(MathF.Abs(XAngle(boom) - m_h1Angle), rotateSpeed)).SetRecyclable();
         m_step5 ??= Step5;
-        head.DOLocalRotate(new Vector3(0, -90, 0), Dur(90, rotateSpeed)).SetEase(Ease.Linear).OnComplete(m_step5);
+        head.DOLocalRotate(new Vector3(0, -90, 0), Dur(90, rotateSpeed)).SetEase(Ease.Linear).OnComplete(m_step5).SetRecyclable();
     }
 
     // The arm runs out over the near or the far column of the yard.
@@ -310,7 +310,7 @@ public class CraneFloorView : FloorView
 
         var reach = WorldMgr.Instance.GetGroundAreaIndex() % 2 == 1 ? FactoryLayout.ArmReachNear : FactoryLayout.ArmReachFar;
         m_putCube ??= PutCube;
-        arm.DOLocalMoveZ(reach, Dur(MathF.Abs(reach - arm.LocalPosition.Z), armSpeed)).SetEase(Ease.Linear).OnComplete(m_putCube);
+        arm.DOLocalMoveZ(reach, Dur(MathF.Abs(reach - arm.LocalPosition.Z), armSpeed)).SetEase(Ease.Linear).OnComplete(m_putCube).SetRecyclable();
     }
 
     // The cubes go to the yard (only slots that hold one), the arm comes in and the head turns home.
@@ -341,7 +341,7 @@ public class CraneFloorView : FloorView
         }
 
         m_retracted ??= Retracted;
-        arm.DOLocalMoveZ(ArmRest, Dur(MathF.Abs(ArmRest - arm.LocalPosition.Z), armSpeed)).SetEase(Ease.Linear).OnComplete(m_retracted);
+        arm.DOLocalMoveZ(ArmRest, Dur(MathF.Abs(ArmRest - arm.LocalPosition.Z), armSpeed)).SetEase(Ease.Linear).OnComplete(m_retracted).SetRecyclable();
     }
 
     private void Retracted()
@@ -353,7 +353,7 @@ public class CraneFloorView : FloorView
             return;
         }
 
-        topTrans.DOLocalRotate(Vector3.Zero, Dur(90, rotateSpeed)).SetEase(Ease.Linear).OnComplete(m_done);
+        topTrans.DOLocalRotate(Vector3.Zero, Dur(90, rotateSpeed)).SetEase(Ease.Linear).OnComplete(m_done).SetRecyclable();
     }
 
     private void Done()

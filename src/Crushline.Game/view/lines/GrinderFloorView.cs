@@ -271,7 +271,7 @@ public class GrinderFloorView : FloorView
             if (modelRoot is not null)
             {
                 modelRoot.DOKill();
-                modelRoot.DOScale(1f, 0.1f);
+                modelRoot.DOScale(1f, 0.1f).SetRecyclable();
             }
 
             RefreshForklift();

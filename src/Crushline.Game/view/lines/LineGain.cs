@@ -28,17 +28,7 @@ public static class LineGain
     }
 
     /// <summary>One product for the floor's achievements; the message's arguments are made once per floor.</summary>
-    public static void Achieve(FloorInfo floor)
-    {
-        var i = floor.curIndex;
-        if (i < 0 || i >= AchieveArgs.Length)
-        {
-            Send.SendMsg(SendType.AddAchievement, AchievementType.Product, i + 1, 1);
-            return;
-        }
-
-        Send.SendMsg(SendType.AddAchievement, AchieveArgs[i] ??= [AchievementType.Product, BoxedInt.Of(i + 1), BoxedInt.Of(1)]);
-    }
+    public static void Achieve(FloorInfo floor) => Send.SendMsg(SendType.AddAchievement, floor.ProductArgs);
 
     // The gain text of each floor, made again only when its gain or the double mark changes.
     private static string TextOf(FloorInfo floor)
@@ -59,6 +49,5 @@ public static class LineGain
         return cached.Text;
     }
 
-    private static readonly object[]?[] AchieveArgs = new object[FloorInfo.MAX_FLOOR_COUNT][];
     private static readonly (double Gain, bool Double, string? Text)[] Texts = new (double, bool, string?)[FloorInfo.MAX_FLOOR_COUNT];
 }

@@ -103,6 +103,6 @@ public class MetalPileProxy : Component
         }
 
         Recycle();
-        Send.SendMsg(SendType.AddPileCount, PileAmount);
+        Send.SendMsg(SendType.AddPileCount, BusArgs.Of(PileAmount));
     }
 }

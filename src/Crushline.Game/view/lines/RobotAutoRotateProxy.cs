@@ -30,6 +30,6 @@ public class RobotAutoRotateProxy : Component
         }
 
         m_heading = heading;
-        Transform.DORotateQuaternion(EulerMath.ToQuaternion(0, heading, 0), TurnTime);
+        Transform.DORotateQuaternion(EulerMath.ToQuaternion(0, heading, 0), TurnTime).SetRecyclable();
     }
 }

@@ -212,14 +212,14 @@ public class ForkliftProxy : Component
     {
         colorType = GameRandom.Range(1, CarColours + 1);
         fork?.DOKill();
-        fork?.DOLocalMoveY(FORK_MAX_HEIGHT, 0.5f);
+        fork?.DOLocalMoveY(FORK_MAX_HEIGHT, 0.5f).SetRecyclable();
         if (carRoot is not null && floorView?.info is { } floor
             && ObjectPool.Instance.Get(CarPath, CarName(floor.worldType, colorType), carRoot, false) is { } car)
         {
             car.Transform.LocalPosition = Vector3.Zero;
             car.Transform.LocalRotation = Quaternion.Identity;
             car.Transform.LocalScale = Vector3.Zero;
-            car.Transform.DOScale(1f, 0.2f).OnComplete(m_checkToWait);
+            car.Transform.DOScale(1f, 0.2f).OnComplete(m_checkToWait).SetRecyclable();
         }
         else
         {
@@ -232,7 +232,7 @@ public class ForkliftProxy : Component
         Transform.DOKill();
         if (targetPos is not null)
         {
-            Transform.DORotateQuaternion(targetPos.Rotation, 0.1f);
+            Transform.DORotateQuaternion(targetPos.Rotation, 0.1f).SetRecyclable();
         }
 
         floorView?.CheckSubmit();
@@ -249,7 +249,7 @@ public class ForkliftProxy : Component
         Transform.DOKill();
         if (floorView.GetPutPoint() is { } put)
         {
-            Transform.DORotateQuaternion(put.Rotation, 0.2f).OnComplete(m_unload);
+            Transform.DORotateQuaternion(put.Rotation, 0.2f).OnComplete(m_unload).SetRecyclable();
         }
         else
         {
@@ -270,7 +270,7 @@ public class ForkliftProxy : Component
         var target = floorView.GetCarRoot();
         m_flyingColour = colorType;
         car.SetParent(fly, true);
-        car.DOScale(1f, 0.3f);
+        car.DOScale(1f, 0.3f).SetRecyclable();
         if (target is not null && car.GameObject.GetComponent<ItemFlyProxy>() is { } hop)
         {
             hop.FlyTo(target, 0.5f, 0.3f, true, Ease.Linear, m_carLanded);
@@ -295,6 +295,6 @@ public class ForkliftProxy : Component
         }
 
         fork?.DOKill();
-        fork?.DOLocalMoveY(FORK_MIN_HEIGHT, 0.5f);
+        fork?.DOLocalMoveY(FORK_MIN_HEIGHT, 0.5f).SetRecyclable();
     }
 }

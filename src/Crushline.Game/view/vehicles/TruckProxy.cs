@@ -503,7 +503,7 @@ public class TruckProxy : Component, ITruck
 
         cube.DOKill();
         cube.SetParent(WorldViewMgr.Instance.GetCubeRoot() ?? cubeRoot, true);
-        cube.DOScale(0.5f, 0.3f);
+        cube.DOScale(0.5f, 0.3f).SetRecyclable();
         var target = cubeRoot.TransformPoint(BedSlot(slot));
         TruckHop.Fly(cube, target, 3f, 0.3f, () => CubeLanded(cube));
     }

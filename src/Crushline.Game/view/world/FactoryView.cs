@@ -30,6 +30,9 @@ public class FactoryView
     private Action? m_refreshMid;
     private WorldType m_worldType;
 
+    // The floor anchors by floor index, found once per factory: the cranes ask for them on every lift.
+    private readonly Dictionary<int, Transform?> m_points = [];
+
     public void SetData(GameObject go, FactoryInfo factory, WorldType worldType)
     {
         itemGO = go;
@@ -37,6 +40,7 @@ public class FactoryView
         m_worldType = worldType;
         var t = go.Transform;
         pointRoot = t.Find("PointRoot");
+        m_points.Clear();
         floorRoot = t.Find("FloorRoot");
         waitRoot = t.Find("WaitRoot");
         takeRoot = t.Find("TakeRoot");
@@ -149,7 +153,7 @@ public class FactoryView
         var y = count < 0
             ? FactoryInfo.MIN_MID_HEIGHT
             : FactoryInfo.MIN_MID_HEIGHT + ((FactoryInfo.MAX_MID_HEIGHT - FactoryInfo.MIN_MID_HEIGHT) * Math.Min(count / (float)FactoryInfo.MID_MAX_COUNT, 1f));
-        midSplit.DOMoveY(y, 0.1f).SetEase(Ease.Linear);
+        midSplit.DOMoveY(y, 0.1f).SetEase(Ease.Linear).SetRecyclable();
         if (midSplit.GameObject.ActiveSelf != count > 0)
         {
             midSplit.GameObject.SetActive(count > 0);
@@ -185,8 +189,15 @@ public class FactoryView
             return null;
         }
 
+        if (m_points.TryGetValue(index, out var point) && point is { GameObject.IsDestroyed: false })
+        {
+            return point;
+        }
+
         var ordinal = RefFloor.GetTypeIndex(index + 1);
-        return ordinal > 0 ? pointRoot.Find(WorldPrefabs.PointName(row.LineType, ordinal)) : null;
+        point = ordinal > 0 ? pointRoot.Find(WorldPrefabs.PointName(row.LineType, ordinal)) : null;
+        m_points[index] = point;
+        return point;
     }
 
     /// <summary>Child <paramref name="child"/> of the floor's group (its ordinal − 1) under <paramref name="root"/>.</summary>

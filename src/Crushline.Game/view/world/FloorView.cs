@@ -136,7 +136,7 @@ public class FloorView
             {
                 tip.Transform.DOKill();
                 tip.Transform.LocalScale = Vector3.Zero;
-                tip.Transform.DOScale(MarkerScale, 0.2f);
+                tip.Transform.DOScale(MarkerScale, 0.2f).SetRecyclable();
             }
         }
 
@@ -153,7 +153,7 @@ public class FloorView
 
         modelRoot.LocalScale = Vector3.Zero;
         modelRoot.DOKill();
-        modelRoot.DOScale(1f, 0.2f);
+        modelRoot.DOScale(1f, 0.2f).SetRecyclable();
     }
 
     public void GoldRefresh()

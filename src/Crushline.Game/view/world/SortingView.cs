@@ -21,8 +21,12 @@ public class SortingView
     public Transform? pileCreatePoint;
 
     private readonly Vector3[] m_path = new Vector3[2];
+
+    // Every fragment flies the same path at the same speed, so they land in the order they fell.
+    private readonly Queue<GameObject> m_falling = new();
     private Action? m_createOnce;
     private Action? m_refreshHeight;
+    private Action? m_landed;
 
     public void SetData(GameObject go, SortingInfo sorting)
     {
@@ -66,12 +70,19 @@ public class SortingView
         m_path[1] = rubberFinishPoint.Position;
         piece.Transform.Position = start;
         var length = Vector3.Distance(start, drop) + Vector3.Distance(drop, m_path[1]);
-        var sorting = info;
-        piece.Transform.DOPath(m_path, Math.Max(0.05f, length / FragmentSpeed)).SetEase(Ease.Linear).OnComplete(() =>
+        m_falling.Enqueue(piece);
+        piece.Transform.DOPath(m_path, Math.Max(0.05f, length / FragmentSpeed)).SetEase(Ease.Linear).OnComplete(m_landed ??= Landed).SetRecyclable();
+    }
+
+    private void Landed()
+    {
+        if (!m_falling.TryDequeue(out var piece))
         {
-            ObjectPool.Instance.Recycle(piece, true);
-            sorting.AddCount(1);
-        });
+            return;
+        }
+
+        ObjectPool.Instance.Recycle(piece, true);
+        info?.AddCount(1);
     }
 
     public void RefreshHeight()
@@ -82,7 +93,7 @@ public class SortingView
         }
 
         rubberPile.DOKill();
-        rubberPile.DOLocalMoveY(PileHeight(), 0.1f);
+        rubberPile.DOLocalMoveY(PileHeight(), 0.1f).SetRecyclable();
     }
 
     /// <summary>The pile's position from the count: 0 to 2.5 over 0 to 100 pieces.</summary>
@@ -92,6 +103,7 @@ public class SortingView
     {
         RecycleChildren(itemRoot);
         RecycleChildren(pileRoot);
+        m_falling.Clear();
         rubberPile?.DOKill();
         if (info is not null)
         {
