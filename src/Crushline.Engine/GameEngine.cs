@@ -1,3 +1,4 @@
+using Crushline.Engine.Audio;
 using Crushline.Engine.Coroutines;
 using Crushline.Engine.Randomness;
 using Crushline.Engine.Timing;
@@ -88,6 +89,9 @@ public sealed class GameEngine
         RunPhase(FramePhase.PostLateUpdate);
         Coroutines.TickEndOfFrame();
         Scene.EndFrame();
+
+        // Streamed music plays only as long as it is fed each frame.
+        AudioOutput.Device.Update();
     }
 
     /// <summary>The application window gained or lost focus.</summary>

@@ -78,6 +78,20 @@ public class AudioSourceTests
         Assert.Equal(1, counting.Loads);
     }
 
+    [Fact]
+    public void Every_frame_feeds_the_device_so_streamed_music_keeps_playing()
+    {
+        var counting = new CountingDevice();
+        AudioOutput.Device = counting;
+
+        for (var i = 0; i < 30; i++)
+        {
+            _engine.Tick(1f / 60f);
+        }
+
+        Assert.Equal(30, counting.Updates);
+    }
+
     private void Tick(float seconds)
     {
         for (var t = 0f; t < seconds; t += 1f / 60f)
@@ -106,6 +120,12 @@ public class AudioSourceTests
 
         public bool IsPlaying(int voice) => _inner.IsPlaying(voice);
 
-        public void Update() => _inner.Update();
+        public int Updates { get; private set; }
+
+        public void Update()
+        {
+            Updates++;
+            _inner.Update();
+        }
     }
 }
