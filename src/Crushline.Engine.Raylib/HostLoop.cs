@@ -22,6 +22,7 @@ internal static class HostLoop
         UpdateScreen(window);
         var starting = System.Diagnostics.Stopwatch.GetTimestamp();
         game.Start();
+        StartTimeline.Mark("start scene");
         Log.Info($"Game started (start scene built) in {System.Diagnostics.Stopwatch.GetElapsedTime(starting).TotalMilliseconds:F0} ms", LogTag);
 
         var focused = true;
@@ -74,14 +75,13 @@ internal static class HostLoop
 
             if (double.IsNaN(loadingGone))
             {
-                var sinceStart = SinceProcessStart();
-                firstFrame = double.IsNaN(firstFrame) ? sinceStart : firstFrame;
+                firstFrame = double.IsNaN(firstFrame) ? StartTimeline.Mark("first frame") : firstFrame;
                 if (double.IsNaN(mainScreen) && game.StartupProgress >= 1f && window.LastFrameShowedGame)
                 {
-                    mainScreen = sinceStart;
+                    mainScreen = StartTimeline.Mark("main screen");
                 }
 
-                loadingGone = !double.IsNaN(mainScreen) && !game.ShowsLoading ? sinceStart : loadingGone;
+                loadingGone = !double.IsNaN(mainScreen) && !game.ShowsLoading ? StartTimeline.Mark("loading window gone") : loadingGone;
             }
 
             // The window's own frame times are the run's real time (the warm-up and the frame rate go by them).
@@ -102,6 +102,7 @@ internal static class HostLoop
         {
             options.StatsWriter!.WriteLine(stats.Describe());
             options.StatsWriter.WriteLine(FrameStats.DescribeStart(firstFrame, mainScreen, loadingGone));
+            options.StatsWriter.WriteLine(StartTimeline.Describe());
         }
 
         var exitCode = 0;
@@ -124,13 +125,6 @@ internal static class HostLoop
         // The game saves here, while the window still exists.
         game.Quit();
         return exitCode;
-    }
-
-    /// <summary>Milliseconds since this process started (what a player waits, from the launch).</summary>
-    private static double SinceProcessStart()
-    {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static void UpdateScreen(IHostWindow window)

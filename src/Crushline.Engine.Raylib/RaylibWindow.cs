@@ -48,6 +48,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         var catalog = UiImage.Sprites as AtlasFolderCatalog ?? new AtlasFolderCatalog(Path.Combine(Application.AssetsPath, "Atlas"));
         var fontsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var text = OpenText(out _fonts);
+        StartTimeline.Mark("atlas");
         Log.Info($"Fonts and glyph atlas ready in {System.Diagnostics.Stopwatch.GetElapsedTime(fontsStart).TotalMilliseconds:F0} ms", "Host");
         _ui = new UiRenderer(catalog, text);
         _scene = options.DrawScene ? new SceneRenderer { TextRenderer = (text as FontTextDrawer)?.Renderer } : null;
@@ -88,6 +89,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         Application.VSyncCount = 1;
 
         error = string.Empty;
+        StartTimeline.Mark("window");
         Log.Info($"Window opened in {System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalMilliseconds:F0} ms", "Host");
         return new RaylibWindow(options) { _focusedFps = options.MaxFps ?? Screen.RefreshRate, _frameStart = GetTime() };
     }

@@ -18,7 +18,11 @@ public static class Program
     public const int BadUsage = 2;
     public const int FolderInUse = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartTimeline.Mark("runtime");
+        return Run(args, Console.Out, Console.Error);
+    }
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -118,9 +122,9 @@ public static class Program
             return Failed;
         }
 
-        Crushline.Engine.Logging.Log.Info($"Opening the audio device and the window, {SinceStart():F0} ms after the process started", "Host");
+        Crushline.Engine.Logging.Log.Info($"Opening the audio device and the window, {StartTimeline.Mark("game host"):F0} ms after the process started", "Host");
         using var audio = RaylibAudioDevice.TryOpen();
-        Crushline.Engine.Logging.Log.Info($"Audio device asked for, {SinceStart():F0} ms after the process started", "Host");
+        Crushline.Engine.Logging.Log.Info($"Audio device asked for, {StartTimeline.Mark("audio"):F0} ms after the process started", "Host");
         if (audio is not null)
         {
             AudioOutput.Device = audio;
@@ -145,12 +149,6 @@ public static class Program
         {
             AudioOutput.Device = new SilentAudioDevice();
         }
-    }
-
-    private static double SinceStart()
-    {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     /// <summary>A start stopped by a broken table says why on standard error and exits 1.</summary>

@@ -44,8 +44,9 @@ public sealed class HostLoopTests
 
         // 300 frames of 20 ms: the first hundred or so are the warm-up; the rest run at 50 fps.
         var lines = stats.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(2, lines.Length);
-        Assert.StartsWith("start: after the process started, first frame ", lines[1], StringComparison.Ordinal);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("start: process start to the first frame of the main screen ", lines[1], StringComparison.Ordinal);
+        Assert.Contains("start scene ", lines[2], StringComparison.Ordinal);
         var line = lines[0];
         var match = System.Text.RegularExpressions.Regex.Match(
             line,
