@@ -18,9 +18,14 @@ public static class Program
     public const int BadUsage = 2;
     public const int FolderInUse = 3;
 
+    // Only the process's own start records a start-up profile, not a test or tool calling Run in its process.
+    private static bool s_fromMain;
+
     public static int Main(string[] args)
     {
         StartTimeline.Mark("runtime");
+        s_fromMain = true;
+        _ = StoreWarmUp.Begin();
         return Run(args, Console.Out, Console.Error);
     }
 
@@ -81,6 +86,11 @@ public static class Program
         {
             stderr.WriteLine($"Crushline: the save {savePath} is {kind}, not a save file; move it away or pick another --data-dir.");
             return Failed;
+        }
+
+        if (s_fromMain)
+        {
+            StartupJitProfile.Start(dataDir);
         }
 
         using var folderLock = DataFolderLock.TryAcquire(dataDir, out var heldElsewhere, out var lockProblem);

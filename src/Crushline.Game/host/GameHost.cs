@@ -30,6 +30,7 @@ public sealed class GameHost : IHostedGame, IDisposable
         }
 
         SingletonRegistry.ResetAll();
+        Korvane.SDKBundle.BeginReadingSettings();
 
         // Images take their sizes from the sprite files, so a headless run lays windows out as the window does.
         Crushline.Engine.UI.Image.Sprites ??= new Crushline.Engine.UI.AtlasFolderCatalog(Path.Combine(Application.AssetsPath, "Atlas"));
