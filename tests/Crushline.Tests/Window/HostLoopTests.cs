@@ -56,6 +56,50 @@ public sealed class HostLoopTests
         Assert.Equal(50.0, double.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 1);
     }
 
+    [Fact]
+    public void Opening_the_window_while_the_game_starts_runs_its_first_frame_first_and_counts_the_opening_as_frame_time()
+    {
+        var game = new RecordingGame(_timeline);
+        var window = new ScriptedWindow(_timeline, new WindowFrame(0.02f, Width: 600, Height: 900), new WindowFrame(0.02f, Width: 600, Height: 900));
+        var options = new RaylibHostOptions { Width = 540, Height = 960 };
+
+        var code = HostLoop.Run(
+            game,
+            () =>
+            {
+                _timeline.Add("open");
+                Thread.Sleep(60);
+                return (window, string.Empty);
+            },
+            options,
+            TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal(["start", "frame 0", "open", "input"], _timeline[..4]);
+        Assert.Equal("quit", _timeline[^1]);
+
+        // The first screens are laid out at the size asked for, then at the one the window has.
+        Assert.Equal([(540, 960), (600, 900), (600, 900)], game.ScreenSizes);
+
+        // Real time went by while the window opened: the first frame in it is that long (within the frame cap), the
+        // next one the window's own.
+        Assert.InRange(game.Deltas[1], 0.06f, HostLoop.MaxFrameSeconds);
+        Assert.Equal(0.02f, game.Deltas[2]);
+    }
+
+    [Fact]
+    public void A_window_that_cannot_open_after_the_game_started_fails_the_run_and_the_game_quits_once()
+    {
+        var game = new RecordingGame(_timeline);
+        var errors = new StringWriter();
+
+        var code = HostLoop.Run(game, () => (null, "no usable OpenGL context"), new RaylibHostOptions(), errors);
+
+        Assert.Equal(1, code);
+        Assert.Equal("No window: no usable OpenGL context", errors.ToString().Trim());
+        Assert.Equal(["start", "frame 0", "quit"], _timeline);
+    }
+
     [Theory]
     [InlineData(0.016f, 0.016f)]
     [InlineData(0.25f, 0.25f)]
