@@ -13,6 +13,7 @@ public sealed class GameHost : IHostedGame, IDisposable
 {
     private readonly GameOptions _options;
     private readonly List<ILogSink> _sinks = [];
+    private readonly ContentRegistration _content;
     private bool _started;
     private bool _quit;
 
@@ -38,6 +39,7 @@ public sealed class GameHost : IHostedGame, IDisposable
             ? new ManualWallClock(options.WallClockStart ?? DateTime.UtcNow, options.LocalOffset)
             : new SystemWallClock();
         Engine = new GameEngine(clock, options.Seed);
+        _content = ContentRegistration.Begin();
 
         // The save opens before anything reads it; the engine flushes it after changes, on focus loss and on quit.
         var savePath = Path.Combine(options.DataDir, LocalSave.FileName);
@@ -74,7 +76,7 @@ public sealed class GameHost : IHostedGame, IDisposable
 
         _started = true;
         Log.Info($"Crushline {Application.Version} starts; data folder {_options.DataDir}, seed {_options.Seed}", "Host");
-        StartScene.Build();
+        StartScene.Build(_content);
     }
 
     public void Frame(float deltaSeconds) => Engine.Tick(deltaSeconds);
@@ -95,6 +97,7 @@ public sealed class GameHost : IHostedGame, IDisposable
 
     public void Dispose()
     {
+        _content.Abandon();
         Quit();
         LocalSave.Store.Dispose();
         LocalSave.Store = KeyValueStore.InMemory();
