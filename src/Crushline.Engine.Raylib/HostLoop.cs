@@ -26,9 +26,10 @@ internal static class HostLoop
 
     /// <summary>
     /// Starts the game and runs its first frame before the window exists, then opens the window and runs the game in
-    /// it: the start-up routine (tables, language and its wait) is under way while the window opens, which is most
-    /// of a cold start. Real time goes on meanwhile, so the first frame in the window is as long as the opening was.
-    /// The first screens are laid out at the window's asked-for size, and again if it opens at another.
+    /// it: the start-up routine has loaded the tables and the language and begun its wait by the time the window is
+    /// asked for, so the opening passes inside that wait rather than before it. Real time goes on meanwhile, so the
+    /// first frame in the window is as long as the opening took (within <see cref="MaxFrameSeconds"/>). The first
+    /// screens are laid out at the window's asked-for size, and again if it opens at another.
     /// </summary>
     /// <returns>0; 1 when the window could not be opened (the game has quit) or the screenshot not written.</returns>
     public static int Run(IHostedGame game, Func<(IHostWindow? Window, string Error)> openWindow, RaylibHostOptions options, TextWriter errors)

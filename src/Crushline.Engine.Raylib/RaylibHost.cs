@@ -32,7 +32,8 @@ public static class RaylibHost
         using var text = WindowText.Begin();
         if (text.MeasuresBeforeWindow)
         {
-            // The game starts while the window opens; the window owns the fonts once it is open.
+            // The game starts before the window, and its loading wait runs while the window opens; the window owns
+            // the fonts once it is open.
             RaylibWindow? opened = null;
             try
             {
