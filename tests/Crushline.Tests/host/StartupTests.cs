@@ -26,6 +26,8 @@ public class StartupTests : IDisposable
     [Fact]
     public void Every_template_registered_ahead_on_a_worker_is_there_once_the_start_scene_is_built()
     {
+        // Nothing left from earlier games or tests: what is there after the start is what this start registered.
+        Crushline.Engine.Assets.Templates.Clear();
         using var game = HeadlessGame.Start(_dir.Path);
         var ahead = Crushline.Engine.Assets.Templates.Paths.Order(StringComparer.Ordinal).ToList();
 
