@@ -20,10 +20,50 @@ internal static class HostLoop
     public static int Run(IHostedGame game, IHostWindow window, RaylibHostOptions options, TextWriter errors)
     {
         UpdateScreen(window);
+        StartGame(game);
+        return Loop(game, window, options, errors, double.NaN);
+    }
+
+    /// <summary>
+    /// Starts the game and runs its first frame before the window exists, then opens the window and runs the game in
+    /// it: the start-up routine has loaded the tables and the language and begun its wait by the time the window is
+    /// asked for, so the opening passes inside that wait rather than before it. Real time goes on meanwhile, so the
+    /// first frame in the window is as long as the opening took (within <see cref="MaxFrameSeconds"/>). The first
+    /// screens are laid out at the window's asked-for size, and again if it opens at another.
+    /// </summary>
+    /// <returns>0; 1 when the window could not be opened (the game has quit) or the screenshot not written.</returns>
+    public static int Run(IHostedGame game, Func<(IHostWindow? Window, string Error)> openWindow, RaylibHostOptions options, TextWriter errors)
+    {
+        Screen.Width = options.Width;
+        Screen.Height = options.Height;
+        StartGame(game);
+        var firstTick = System.Diagnostics.Stopwatch.GetTimestamp();
+        game.Frame(0f);
+        StartTimeline.Mark("first tick");
+
+        var (window, error) = openWindow();
+        if (window is null)
+        {
+            errors.WriteLine($"No window: {error}");
+            game.Quit();
+            return 1;
+        }
+
+        UpdateScreen(window);
+        return Loop(game, window, options, errors, System.Diagnostics.Stopwatch.GetElapsedTime(firstTick).TotalSeconds);
+    }
+
+    private static void StartGame(IHostedGame game)
+    {
         var starting = System.Diagnostics.Stopwatch.GetTimestamp();
         game.Start();
+        StartTimeline.Mark("start scene");
         Log.Info($"Game started (start scene built) in {System.Diagnostics.Stopwatch.GetElapsedTime(starting).TotalMilliseconds:F0} ms", LogTag);
+    }
 
+    /// <param name="firstFrameSeconds">The real time of the frame already run before the window opened; NaN when none was.</param>
+    private static int Loop(IHostedGame game, IHostWindow window, RaylibHostOptions options, TextWriter errors, double firstFrameSeconds)
+    {
         var focused = true;
         var elapsed = 0.0;
         var stats = options.StatsWriter is null ? null : new FrameStats();
@@ -35,6 +75,12 @@ internal static class HostLoop
         while (!window.CloseRequested && !game.WantsToQuit && (options.MaxSeconds is not { } limit || elapsed < limit))
         {
             var raw = window.FrameSeconds;
+            if (!double.IsNaN(firstFrameSeconds))
+            {
+                raw = (float)firstFrameSeconds;
+                firstFrameSeconds = double.NaN;
+            }
+
             if (float.IsFinite(raw) && raw > 0)
             {
                 elapsed += raw;
@@ -74,14 +120,13 @@ internal static class HostLoop
 
             if (double.IsNaN(loadingGone))
             {
-                var sinceStart = SinceProcessStart();
-                firstFrame = double.IsNaN(firstFrame) ? sinceStart : firstFrame;
+                firstFrame = double.IsNaN(firstFrame) ? StartTimeline.Mark("first frame") : firstFrame;
                 if (double.IsNaN(mainScreen) && game.StartupProgress >= 1f && window.LastFrameShowedGame)
                 {
-                    mainScreen = sinceStart;
+                    mainScreen = StartTimeline.Mark("main screen");
                 }
 
-                loadingGone = !double.IsNaN(mainScreen) && !game.ShowsLoading ? sinceStart : loadingGone;
+                loadingGone = !double.IsNaN(mainScreen) && !game.ShowsLoading ? StartTimeline.Mark("loading window gone") : loadingGone;
             }
 
             // The window's own frame times are the run's real time (the warm-up and the frame rate go by them).
@@ -102,6 +147,7 @@ internal static class HostLoop
         {
             options.StatsWriter!.WriteLine(stats.Describe());
             options.StatsWriter.WriteLine(FrameStats.DescribeStart(firstFrame, mainScreen, loadingGone));
+            options.StatsWriter.WriteLine(StartTimeline.Describe());
         }
 
         var exitCode = 0;
@@ -124,13 +170,6 @@ internal static class HostLoop
         // The game saves here, while the window still exists.
         game.Quit();
         return exitCode;
-    }
-
-    /// <summary>Milliseconds since this process started (what a player waits, from the launch).</summary>
-    private static double SinceProcessStart()
-    {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static void UpdateScreen(IHostWindow window)

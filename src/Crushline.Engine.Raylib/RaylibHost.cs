@@ -29,7 +29,32 @@ public static class RaylibHost
             return 1;
         }
 
-        using var window = RaylibWindow.Open(options, out var error);
+        using var text = WindowText.Begin();
+        if (text.MeasuresBeforeWindow)
+        {
+            // The game starts before the window, and its loading wait runs while the window opens; the window owns
+            // the fonts once it is open.
+            RaylibWindow? opened = null;
+            try
+            {
+                return HostLoop.Run(
+                    game,
+                    () =>
+                    {
+                        opened = RaylibWindow.Open(options, text, out var problem);
+                        return (opened, problem);
+                    },
+                    options,
+                    Console.Error);
+            }
+            finally
+            {
+                opened?.Dispose();
+            }
+        }
+
+        // The built-in font stands in for missing fonts, and it needs the window before anything is laid out.
+        using var window = RaylibWindow.Open(options, text, out var error);
         if (window is null)
         {
             Console.Error.WriteLine($"No window: {error}");

@@ -5,7 +5,6 @@ using Crushline.Engine.Raylib.Text;
 using Crushline.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using UiImage = Crushline.Engine.UI.Image;
 
 namespace Crushline.Engine.Raylib;
 
@@ -26,9 +25,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     private readonly SceneRenderer? _scene;
     private readonly Action? _overlay;
     private readonly bool _splashEnabled;
-    private readonly ITextMeasurer _previousMeasurer;
-    private readonly ISpriteCatalog? _previousSprites;
-    private readonly FontLibrary? _fonts;
+    private readonly WindowText _text;
     private bool _closed;
 
     /// <summary>The frame cap while focused; a background window draws at <see cref="BackgroundPacing.CapFor"/> of it.</summary>
@@ -36,27 +33,37 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     private double _frameStart;
     private float _frameSeconds;
 
-    private RaylibWindow(RaylibHostOptions options)
+    private RaylibWindow(RaylibHostOptions options, WindowText text)
     {
         _splash = new SplashRenderer(options.Title);
         _overlay = options.DrawOverlay;
         _splashEnabled = options.Splash;
-
-        // The game lays out with the metrics of the font it is drawn in, and sizes images by their sprite files.
-        _previousMeasurer = UI.Text.Measurer;
-        _previousSprites = UiImage.Sprites;
-        var catalog = UiImage.Sprites as AtlasFolderCatalog ?? new AtlasFolderCatalog(Path.Combine(Application.AssetsPath, "Atlas"));
-        var fontsStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        var text = OpenText(out _fonts);
-        Log.Info($"Fonts and glyph atlas ready in {System.Diagnostics.Stopwatch.GetElapsedTime(fontsStart).TotalMilliseconds:F0} ms", "Host");
-        _ui = new UiRenderer(catalog, text);
-        _scene = options.DrawScene ? new SceneRenderer { TextRenderer = (text as FontTextDrawer)?.Renderer } : null;
-        UI.Text.Measurer = text.Measurer;
-        UiImage.Sprites = catalog;
+        _text = text;
+        var drawer = text.Finish();
+        _ui = new UiRenderer(text.Catalog, drawer);
+        _scene = options.DrawScene ? new SceneRenderer { TextRenderer = (drawer as FontTextDrawer)?.Renderer } : null;
     }
 
-    /// <summary>Opens the window, or answers null with a reason when the platform gives none.</summary>
+    private FontLibrary? Fonts => _text.Fonts;
+
+    /// <summary>Opens the window with fonts of its own, or answers null with a reason when the platform gives none.</summary>
     public static RaylibWindow? Open(RaylibHostOptions options, out string error)
+    {
+        var text = WindowText.Begin();
+        var window = Open(options, text, out error);
+        if (window is null)
+        {
+            text.Dispose();
+        }
+
+        return window;
+    }
+
+    /// <summary>
+    /// Opens the window over fonts read before it (<see cref="WindowText.Begin"/>), which it then owns, or answers
+    /// null with a reason when the platform gives none (the fonts stay the caller's).
+    /// </summary>
+    public static RaylibWindow? Open(RaylibHostOptions options, WindowText text, out string error)
     {
         var opening = System.Diagnostics.Stopwatch.GetTimestamp();
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -88,8 +95,9 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         Application.VSyncCount = 1;
 
         error = string.Empty;
+        StartTimeline.Mark("window");
         Log.Info($"Window opened in {System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalMilliseconds:F0} ms", "Host");
-        return new RaylibWindow(options) { _focusedFps = options.MaxFps ?? Screen.RefreshRate, _frameStart = GetTime() };
+        return new RaylibWindow(options, text) { _focusedFps = options.MaxFps ?? Screen.RefreshRate, _frameStart = GetTime() };
     }
 
     public bool CloseRequested => WindowShouldClose();
@@ -223,9 +231,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         _closed = true;
         _scene?.Dispose();
         _ui.Dispose();
-        _fonts?.Dispose();
-        UI.Text.Measurer = _previousMeasurer;
-        UiImage.Sprites = _previousSprites;
+        _text.Dispose();
         CloseWindow();
         Application.IsHeadless = true;
     }
@@ -235,29 +241,6 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
         var now = GetTime();
         _frameSeconds = (float)(now - _frameStart);
         _frameStart = now;
-    }
-
-    /// <summary>
-    /// The game's fonts with their glyph atlas, or, when the install lacks them, raylib's built-in font, so the
-    /// game still shows its windows (in Latin letters) and says what is wrong.
-    /// </summary>
-    private static IUiTextDrawer OpenText(out FontLibrary? fonts)
-    {
-        var folder = Path.Combine(Application.AssetsPath, "Fonts");
-        fonts = null;
-        try
-        {
-            fonts = FontLibrary.Load(folder);
-            fonts.BuildAtlas();
-            return new FontTextDrawer(new TextRenderer(fonts));
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            fonts?.Dispose();
-            fonts = null;
-            Log.Error($"Cannot load the fonts from {folder} ({e.Message}); texts are drawn in the built-in font", "Fonts");
-            return new DefaultFontTextDrawer();
-        }
     }
 
     /// <summary>
@@ -277,12 +260,12 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
 
     private void DrawContent(IHostedGame game, float deltaSeconds)
     {
-        if (_fonts is not null)
+        if (Fonts is { } fonts)
         {
             var locale = LocaleOf(Application.TextLanguage);
-            if (_fonts.Locale != locale)
+            if (fonts.Locale != locale)
             {
-                _fonts.Locale = locale;
+                fonts.Locale = locale;
             }
         }
 

@@ -18,7 +18,16 @@ public static class Program
     public const int BadUsage = 2;
     public const int FolderInUse = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    // Only the process's own start records a start-up profile, not a test or tool calling Run in its process.
+    private static bool s_fromMain;
+
+    public static int Main(string[] args)
+    {
+        StartTimeline.Mark("runtime");
+        s_fromMain = true;
+        _ = StoreWarmUp.Begin();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -79,6 +88,11 @@ public static class Program
             return Failed;
         }
 
+        if (s_fromMain)
+        {
+            StartupJitProfile.Start(dataDir);
+        }
+
         using var folderLock = DataFolderLock.TryAcquire(dataDir, out var heldElsewhere, out var lockProblem);
         if (folderLock is null)
         {
@@ -118,9 +132,9 @@ public static class Program
             return Failed;
         }
 
-        Crushline.Engine.Logging.Log.Info($"Opening the audio device and the window, {SinceStart():F0} ms after the process started", "Host");
+        Crushline.Engine.Logging.Log.Info($"Opening the audio device and the window, {StartTimeline.Mark("game host"):F0} ms after the process started", "Host");
         using var audio = RaylibAudioDevice.TryOpen();
-        Crushline.Engine.Logging.Log.Info($"Audio device asked for, {SinceStart():F0} ms after the process started", "Host");
+        Crushline.Engine.Logging.Log.Info($"Audio device asked for, {StartTimeline.Mark("audio"):F0} ms after the process started", "Host");
         if (audio is not null)
         {
             AudioOutput.Device = audio;
@@ -145,12 +159,6 @@ public static class Program
         {
             AudioOutput.Device = new SilentAudioDevice();
         }
-    }
-
-    private static double SinceStart()
-    {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     /// <summary>A start stopped by a broken table says why on standard error and exits 1.</summary>

@@ -104,7 +104,8 @@ public static class Program
             samples.Add(watch.Elapsed.TotalMilliseconds);
         }
 
-        Console.WriteLine($"start-up to Main (real time, past the 0.5 s wait on the virtual clock): first {samples[0]:F1} ms, warm median {Median(samples.Skip(1)):F2} ms");
+        // Not what a player waits for: the window's cold start, from process start, is the start: line of --stats.
+        Console.WriteLine($"headless start-up to Main inside this process (real time, the 0.5 s wait passed on the virtual clock; not the window's cold start): first {samples[0]:F1} ms, warm median {Median(samples.Skip(1)):F2} ms");
     }
 
     private static void IdleFrame(string dir)

@@ -36,6 +36,9 @@ public sealed class FontLibrary : IDisposable
     ];
 
     private readonly FontFace[] _faces;
+    private readonly object _prepareGate = new();
+    private PreparedAtlas? _prepared;
+    private double _prepareMilliseconds;
     private Texture2D _atlas;
     private CjkLocale _locale;
 
@@ -170,7 +173,7 @@ public sealed class FontLibrary : IDisposable
     /// Rasterises every glyph of every face into one texture: the glyphs that shaping can produce, not just the ones
     /// characters map to. Needs an open window. Runs once; later calls do nothing.
     /// </summary>
-    public unsafe void BuildAtlas()
+    public void BuildAtlas()
     {
         if (HasAtlas)
         {
@@ -182,6 +185,98 @@ public sealed class FontLibrary : IDisposable
             throw new InvalidOperationException($"{nameof(FontLibrary)}.{nameof(BuildAtlas)} needs an open window for the atlas texture.");
         }
 
+        PrepareAtlas();
+        UploadAtlas();
+    }
+
+    /// <summary>
+    /// The slow part of <see cref="BuildAtlas"/>, which needs no window: rasterises, packs and makes the mipmaps of
+    /// the atlas in memory, so that it can run on a worker while the window opens. Thread-safe against shaping and
+    /// measuring on another thread (it only reads the font bytes); runs once.
+    /// </summary>
+    public void PrepareAtlas()
+    {
+        lock (_prepareGate)
+        {
+            if (_prepared is not null || HasAtlas)
+            {
+                return;
+            }
+
+            var clock = Stopwatch.StartNew();
+            _prepared = Rasterise();
+            _prepareMilliseconds = clock.Elapsed.TotalMilliseconds;
+        }
+    }
+
+    /// <summary>
+    /// Puts the prepared atlas on the GPU (preparing it first when nobody did) and hands every face its glyph
+    /// places. Needs the open window, on the window's thread. Runs once; later calls do nothing.
+    /// </summary>
+    public unsafe void UploadAtlas()
+    {
+        if (HasAtlas)
+        {
+            return;
+        }
+
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException($"{nameof(FontLibrary)}.{nameof(UploadAtlas)} needs an open window for the atlas texture.");
+        }
+
+        PrepareAtlas();
+        var clock = Stopwatch.StartNew();
+        var prepared = _prepared!;
+        foreach (var problem in prepared.Problems)
+        {
+            Log.Error(problem, LogTag);
+        }
+
+        fixed (byte* data = prepared.Pixels)
+        {
+            var atlasImage = new Image
+            {
+                Data = data,
+                Width = prepared.Width,
+                Height = prepared.Height,
+                Mipmaps = AtlasPixels.LevelCount(prepared.Width, prepared.Height),
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            _atlas = LoadTextureFromImage(atlasImage);
+        }
+
+        SetTextureFilter(_atlas, TextureFilter.Trilinear);
+        SetTextureWrap(_atlas, TextureWrap.Clamp);
+        for (var f = 0; f < _faces.Length; f++)
+        {
+            _faces[f].SetGlyphs(prepared.Tables[f]);
+        }
+
+        AtlasGlyphCount = prepared.GlyphCount;
+        _prepared = null;
+        AtlasBuildMilliseconds = _prepareMilliseconds + clock.Elapsed.TotalMilliseconds;
+        Log.Info(
+            string.Create(CultureInfo.InvariantCulture, $"Font atlas {_atlas.Width}x{_atlas.Height}, {AtlasGlyphCount} glyphs, built in {AtlasBuildMilliseconds:0} ms ({RasterMilliseconds:0} ms rasterising, {clock.Elapsed.TotalMilliseconds:0} ms uploading)"),
+            LogTag);
+    }
+
+    public void Dispose()
+    {
+        if (HasAtlas && IsWindowReady())
+        {
+            UnloadTexture(_atlas);
+        }
+
+        _atlas = default;
+        foreach (var face in _faces)
+        {
+            face.Dispose();
+        }
+    }
+
+    private unsafe PreparedAtlas Rasterise()
+    {
         var clock = Stopwatch.StartNew();
 
         // Rasterising is the slow part and each face stands alone, so the faces are cut into batches that run on
@@ -227,7 +322,7 @@ public sealed class FontLibrary : IDisposable
         RasterMilliseconds = clock.Elapsed.TotalMilliseconds;
         try
         {
-            Assemble(jobs, results);
+            return Assemble(jobs, results);
         }
         finally
         {
@@ -239,37 +334,20 @@ public sealed class FontLibrary : IDisposable
                 }
             }
         }
-
-        AtlasBuildMilliseconds = clock.Elapsed.TotalMilliseconds;
-        Log.Info(
-            string.Create(CultureInfo.InvariantCulture, $"Font atlas {_atlas.Width}x{_atlas.Height}, {AtlasGlyphCount} glyphs, built in {AtlasBuildMilliseconds:0} ms ({RasterMilliseconds:0} ms rasterising)"),
-            LogTag);
     }
 
-    public void Dispose()
-    {
-        if (HasAtlas && IsWindowReady())
-        {
-            UnloadTexture(_atlas);
-        }
-
-        _atlas = default;
-        foreach (var face in _faces)
-        {
-            face.Dispose();
-        }
-    }
-
-    private unsafe void Assemble(List<(int Face, int First, int Count, int PixelHeight)> jobs, nint[] results)
+    private unsafe PreparedAtlas Assemble(List<(int Face, int First, int Count, int PixelHeight)> jobs, nint[] results)
     {
         var entries = new List<(int Face, int Glyph, nint Info)>();
         var boxes = new List<(int Width, int Height)>();
+        var problems = new List<string>();
         for (var j = 0; j < jobs.Count; j++)
         {
             var infos = (GlyphInfo*)results[j];
             if (infos == null)
             {
-                Log.Error($"No glyphs from {_faces[jobs[j].Face].FileName}", LogTag);
+                // Said on the main thread when the atlas goes up: this may run on a worker, and the log is the main thread's.
+                problems.Add($"No glyphs from {_faces[jobs[j].Face].FileName}");
                 continue;
             }
 
@@ -342,29 +420,7 @@ public sealed class FontLibrary : IDisposable
         }
 
         // White everywhere with the coverage as alpha, so a tint gives the text colour with clean edges.
-        var pixels = AtlasPixels.GreyAlphaWithMipmaps(coverage, width, height);
-        fixed (byte* data = pixels)
-        {
-            var atlasImage = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = AtlasPixels.LevelCount(width, height),
-                Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            _atlas = LoadTextureFromImage(atlasImage);
-        }
-
-        SetTextureFilter(_atlas, TextureFilter.Trilinear);
-        SetTextureWrap(_atlas, TextureWrap.Clamp);
-
-        for (var f = 0; f < _faces.Length; f++)
-        {
-            _faces[f].SetGlyphs(tables[f]);
-        }
-
-        AtlasGlyphCount = entries.Count;
+        return new PreparedAtlas(AtlasPixels.GreyAlphaWithMipmaps(coverage, width, height), width, height, tables, entries.Count, problems);
     }
 
     private FontFace Preferred(int c, bool bold)
@@ -402,4 +458,7 @@ public sealed class FontLibrary : IDisposable
         c is (>= 0x3400 and <= 0x4DBF) or (>= 0x4E00 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF) or (>= 0x20000 and <= 0x3FFFD);
 
     private static bool IsCjkSign(int c) => c is (>= 0x3000 and <= 0x303F) or (>= 0xFF00 and <= 0xFFEF) or (>= 0x2E80 and <= 0x2FFF);
+
+    /// <summary>An atlas rasterised and packed in memory, waiting for the window to take it as a texture.</summary>
+    private sealed record PreparedAtlas(byte[] Pixels, int Width, int Height, AtlasGlyph[][] Tables, int GlyphCount, List<string> Problems);
 }

@@ -70,12 +70,12 @@ public sealed class FrameStats
         $"stats: {_frames} frames, {FramesPerSecond:F1} fps; CPU per frame: tick {TickMilliseconds:F3} ms, draw {DrawMilliseconds:F3} ms, total {TickMilliseconds + DrawMilliseconds:F3} ms; {Shapes:F0} shapes in {DrawCalls:F0} draw calls");
 
     /// <summary>
-    /// The window's cold start, from the process's start: its first frame, the first frame of the main screen (start-up
-    /// done), and the first frame with the loading window closed.
+    /// The window's cold start, each figure counted from the process's start: to the first frame of the main screen
+    /// (start-up done), to the first frame with the loading window closed, and to the window's very first frame.
     /// </summary>
     public static string DescribeStart(double firstFrameMilliseconds, double mainScreenMilliseconds, double loadingGoneMilliseconds) => string.Create(
         CultureInfo.InvariantCulture,
-        $"start: after the process started, first frame {firstFrameMilliseconds:F0} ms, main screen {mainScreenMilliseconds:F0} ms, loading window gone {loadingGoneMilliseconds:F0} ms");
+        $"start: process start to the first frame of the main screen {mainScreenMilliseconds:F0} ms, to the loading window gone {loadingGoneMilliseconds:F0} ms, to the first frame {firstFrameMilliseconds:F0} ms");
 
     /// <summary>The same line for a run without a window (nothing is drawn), with its speed against real time.</summary>
     public string DescribeHeadless() => Describe() + string.Create(CultureInfo.InvariantCulture, $"; {SpeedOverRealTime:F1}x real time");

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Crushline.Engine.Coroutines;
+using Crushline.Engine.Hosting;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Platform;
 using Crushline.Engine.Timing;
@@ -59,6 +60,7 @@ public class Launch : SingletonMonoBehavior<Launch>
         StartupText = "Loading tables";
         var tables = System.Diagnostics.Stopwatch.GetTimestamp();
         yield return CoDelegator.Coroutine(RefDataMgr.Instance.Init());
+        StartTimeline.Mark("tables");
         Log.Info($"Tables loaded in {System.Diagnostics.Stopwatch.GetElapsedTime(tables).TotalMilliseconds:F0} ms", "Launch");
         if (RefDataMgr.Instance.StartProblem is { } problem)
         {
@@ -72,9 +74,11 @@ public class Launch : SingletonMonoBehavior<Launch>
         StartupText = "Loading";
         _waitStart = Time.GameTime;
         yield return new WaitForSeconds(StartWait);
+        StartTimeline.Mark("wait over");
         StartupText = "Building the factory";
         var building = System.Diagnostics.Stopwatch.GetTimestamp();
         InitLogic();
+        StartTimeline.Mark("managers");
         Log.Info($"Managers and the world built in {System.Diagnostics.Stopwatch.GetElapsedTime(building).TotalMilliseconds:F0} ms", "Launch");
         _ready = true;
         StartupText = "Ready";

@@ -13,6 +13,7 @@ public sealed class GameHost : IHostedGame, IDisposable
 {
     private readonly GameOptions _options;
     private readonly List<ILogSink> _sinks = [];
+    private readonly ContentRegistration _content;
     private bool _started;
     private bool _quit;
 
@@ -30,6 +31,7 @@ public sealed class GameHost : IHostedGame, IDisposable
         }
 
         SingletonRegistry.ResetAll();
+        Korvane.SDKBundle.BeginReadingSettings();
 
         // Images take their sizes from the sprite files, so a headless run lays windows out as the window does.
         Crushline.Engine.UI.Image.Sprites ??= new Crushline.Engine.UI.AtlasFolderCatalog(Path.Combine(Application.AssetsPath, "Atlas"));
@@ -37,6 +39,7 @@ public sealed class GameHost : IHostedGame, IDisposable
             ? new ManualWallClock(options.WallClockStart ?? DateTime.UtcNow, options.LocalOffset)
             : new SystemWallClock();
         Engine = new GameEngine(clock, options.Seed);
+        _content = ContentRegistration.Begin();
 
         // The save opens before anything reads it; the engine flushes it after changes, on focus loss and on quit.
         var savePath = Path.Combine(options.DataDir, LocalSave.FileName);
@@ -73,7 +76,7 @@ public sealed class GameHost : IHostedGame, IDisposable
 
         _started = true;
         Log.Info($"Crushline {Application.Version} starts; data folder {_options.DataDir}, seed {_options.Seed}", "Host");
-        StartScene.Build();
+        StartScene.Build(_content);
     }
 
     public void Frame(float deltaSeconds) => Engine.Tick(deltaSeconds);
@@ -94,6 +97,7 @@ public sealed class GameHost : IHostedGame, IDisposable
 
     public void Dispose()
     {
+        _content.Abandon();
         Quit();
         LocalSave.Store.Dispose();
         LocalSave.Store = KeyValueStore.InMemory();

@@ -12,9 +12,18 @@ public static class StartScene
 {
     public const string Name = "Start";
 
-    public static void Build()
+    /// <param name="registered">Waits for templates registered ahead; null registers them here.</param>
+    public static void Build(ContentRegistration? registered = null)
     {
-        ContentRegistry.RegisterAll();
+        if (registered is null)
+        {
+            ContentRegistry.RegisterAll();
+        }
+        else
+        {
+            registered.Wait();
+        }
+
         BuildUIRoot();
 
         // The publisher layer asks its questions and shows its adverts in the game's windows.

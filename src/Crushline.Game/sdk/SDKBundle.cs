@@ -29,10 +29,27 @@ public static class SDKBundle
             if (!state.Loaded)
             {
                 state.Loaded = true;
-                state.Settings = SDKBundleSettings.Load();
+                state.Settings = state.Reading is { } reading
+                    ? SDKBundleSettings.Finish(reading.GetAwaiter().GetResult())
+                    : SDKBundleSettings.Load();
+                state.Reading = null;
             }
 
             return state.Settings;
+        }
+    }
+
+    /// <summary>
+    /// Starts reading the packaged settings record on a worker. The JSON reader builds itself the first time it runs,
+    /// which costs a cold start about 50 ms; read meanwhile, the record is ready when the layer's root wakes. The
+    /// worker only reads: the record is checked, and a failure logged, on the main thread when it is first asked for.
+    /// </summary>
+    public static void BeginReadingSettings()
+    {
+        var state = State.Instance;
+        if (!state.Loaded && state.Reading is null)
+        {
+            state.Reading = Task.Run(SDKBundleSettings.Read);
         }
     }
 
@@ -41,6 +58,7 @@ public static class SDKBundle
     /// <summary>Uses <paramref name="settings"/> instead of the packaged record (null: as if it were missing).</summary>
     public static void UseSettings(SDKBundleSettings? settings)
     {
+        State.Instance.Reading = null;
         State.Instance.Loaded = true;
         State.Instance.Settings = settings;
     }
@@ -141,6 +159,9 @@ public static class SDKBundle
         public bool Loaded { get; set; }
 
         public SDKBundleSettings? Settings { get; set; }
+
+        /// <summary>The record being read on a worker, until it is first asked for.</summary>
+        public Task<(SDKBundleSettings? Record, Exception? Failure)>? Reading { get; set; }
 
         public Action? BeforeAnalyticsInitialize { get; set; }
     }

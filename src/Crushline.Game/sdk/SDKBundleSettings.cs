@@ -79,24 +79,42 @@ public sealed class SDKBundleSettings
     /// The record at <see cref="ResourcePath"/> under the packaged resources, or null when the file is missing or
     /// cannot be read (the reason is logged, without the file's contents).
     /// </summary>
-    public static SDKBundleSettings? Load()
+    public static SDKBundleSettings? Load() => Finish(Read());
+
+    /// <summary>
+    /// The record as the file holds it (numbers not yet brought into range), null when there is no file, or why it
+    /// could not be read. Logs nothing and touches nothing shared, so it may run on a worker.
+    /// </summary>
+    internal static (SDKBundleSettings? Record, Exception? Failure) Read()
     {
         var file = Path.Combine(Application.AssetsPath, ResourcePath + ".json");
         if (!File.Exists(file))
         {
-            return null;
+            return (null, null);
         }
 
         try
         {
-            return Parse(File.ReadAllText(file));
+            return (JsonSerializer.Deserialize<SDKBundleSettings>(File.ReadAllText(file), Json) ?? new SDKBundleSettings(), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return (null, e);
+        }
+    }
+
+    /// <summary>Brings a record <see cref="Read"/> gave into range, or logs why there is none; on the main thread.</summary>
+    internal static SDKBundleSettings? Finish((SDKBundleSettings? Record, Exception? Failure) read)
+    {
+        if (read.Failure is { } e)
         {
             // The message of a JSON error names the line and field, never the value, so it is safe to log.
             KrLog.LogE("KrSDKBundle", "Can't read KrSDKBundle Settings file: " + e.GetType().Name + " " + (e as JsonException)?.Path);
             return null;
         }
+
+        read.Record?.ClampToRanges();
+        return read.Record;
     }
 
     /// <summary>Reads a record from JSON; fields it leaves out keep their defaults, numbers out of range are clamped.</summary>

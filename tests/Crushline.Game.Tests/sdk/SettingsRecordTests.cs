@@ -77,5 +77,32 @@ public class SettingsRecordTests : IDisposable
         Assert.Empty(_context.Logs.Messages(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("""{ "localAdFillRate": 7, "interstitialIntervalTime": 25 }""")]
+    [InlineData("""{ "mediationSDKKey": "SECRET-key", "enableBanner": yes }""")]
+    [InlineData(null)]
+    public void The_record_read_ahead_on_a_worker_is_the_one_read_in_place_and_says_the_same(string? json)
+    {
+        if (json is not null)
+        {
+            Write(json);
+        }
+
+        var inPlace = SDKBundleSettings.Load();
+        var inPlaceLog = _context.Logs.Entries.Select(e => (e.Level, e.Message)).ToList();
+        _context.Logs.Clear();
+
+        // A new game's singletons: nothing read yet, so the layer's root reads the record the worker prepared.
+        SingletonRegistry.ResetAll();
+        SDKBundle.BeginReadingSettings();
+        var ahead = SDKBundle.SDKSettings;
+
+        // Only the readable record gives one; the broken and the missing give none.
+        Assert.Equal(json is not null && !json.Contains("yes", StringComparison.Ordinal), ahead is not null);
+        Assert.Equal(inPlace is null, ahead is null);
+        Assert.Equal((inPlace?.localAdFillRate, inPlace?.interstitialIntervalTime), (ahead?.localAdFillRate, ahead?.interstitialIntervalTime));
+        Assert.Equal(inPlaceLog, _context.Logs.Entries.Select(e => (e.Level, e.Message)));
+    }
+
     private void Write(string json) => File.WriteAllText(Path.Combine(_root, "SDKBundle", "Settings.json"), json);
 }

@@ -44,8 +44,9 @@ public sealed class HostLoopTests
 
         // 300 frames of 20 ms: the first hundred or so are the warm-up; the rest run at 50 fps.
         var lines = stats.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(2, lines.Length);
-        Assert.StartsWith("start: after the process started, first frame ", lines[1], StringComparison.Ordinal);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("start: process start to the first frame of the main screen ", lines[1], StringComparison.Ordinal);
+        Assert.Contains("start scene ", lines[2], StringComparison.Ordinal);
         var line = lines[0];
         var match = System.Text.RegularExpressions.Regex.Match(
             line,
@@ -53,6 +54,50 @@ public sealed class HostLoopTests
         Assert.True(match.Success, line);
         Assert.InRange(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 199, 202);
         Assert.Equal(50.0, double.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 1);
+    }
+
+    [Fact]
+    public void Opening_the_window_while_the_game_starts_runs_its_first_frame_first_and_counts_the_opening_as_frame_time()
+    {
+        var game = new RecordingGame(_timeline);
+        var window = new ScriptedWindow(_timeline, new WindowFrame(0.02f, Width: 600, Height: 900), new WindowFrame(0.02f, Width: 600, Height: 900));
+        var options = new RaylibHostOptions { Width = 540, Height = 960 };
+
+        var code = HostLoop.Run(
+            game,
+            () =>
+            {
+                _timeline.Add("open");
+                Thread.Sleep(60);
+                return (window, string.Empty);
+            },
+            options,
+            TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal(["start", "frame 0", "open", "input"], _timeline[..4]);
+        Assert.Equal("quit", _timeline[^1]);
+
+        // The first screens are laid out at the size asked for, then at the one the window has.
+        Assert.Equal([(540, 960), (600, 900), (600, 900)], game.ScreenSizes);
+
+        // Real time went by while the window opened: the first frame in it is that long (within the frame cap), the
+        // next one the window's own.
+        Assert.InRange(game.Deltas[1], 0.06f, HostLoop.MaxFrameSeconds);
+        Assert.Equal(0.02f, game.Deltas[2]);
+    }
+
+    [Fact]
+    public void A_window_that_cannot_open_after_the_game_started_fails_the_run_and_the_game_quits_once()
+    {
+        var game = new RecordingGame(_timeline);
+        var errors = new StringWriter();
+
+        var code = HostLoop.Run(game, () => (null, "no usable OpenGL context"), new RaylibHostOptions(), errors);
+
+        Assert.Equal(1, code);
+        Assert.Equal("No window: no usable OpenGL context", errors.ToString().Trim());
+        Assert.Equal(["start", "frame 0", "quit"], _timeline);
     }
 
     [Theory]

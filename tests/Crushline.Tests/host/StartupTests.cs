@@ -24,6 +24,22 @@ public class StartupTests : IDisposable
     }
 
     [Fact]
+    public void Every_template_registered_ahead_on_a_worker_is_there_once_the_start_scene_is_built()
+    {
+        // Nothing left from earlier games or tests: what is there after the start is what this start registered.
+        Crushline.Engine.Assets.Templates.Clear();
+        using var game = HeadlessGame.Start(_dir.Path);
+        var ahead = Crushline.Engine.Assets.Templates.Paths.Order(StringComparer.Ordinal).ToList();
+
+        Crushline.Engine.Assets.Templates.Clear();
+        ContentRegistry.RegisterAll();
+        var inPlace = Crushline.Engine.Assets.Templates.Paths.Order(StringComparer.Ordinal).ToList();
+
+        Assert.NotEmpty(inPlace);
+        Assert.Equal(inPlace, ahead);
+    }
+
+    [Fact]
     public void Losing_focus_saves_once_regaining_it_announces_focus_and_quitting_saves_again()
     {
         using var game = HeadlessGame.Start(_dir.Path).UntilMain();

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Platform;
@@ -13,7 +15,6 @@ namespace Korvane;
 /// </summary>
 public sealed class JsonLinesFile
 {
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
     private bool _failed;
 
     public JsonLinesFile(string fileName) => FileName = fileName;
@@ -52,7 +53,7 @@ public sealed class JsonLinesFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, JsonSerializer.Serialize(line, Json) + "\n");
+            File.AppendAllText(FilePath, Serialise(line) + "\n");
             _failed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -63,6 +64,66 @@ public sealed class JsonLinesFile
                 _failed = true;
                 Log.Error($"Cannot write {FilePath}: {e.Message}", "Analytics");
             }
+        }
+    }
+
+    /// <summary>
+    /// The line as compact JSON, written directly: the values are only texts, numbers, flags and maps of them, and
+    /// the reflection-based serialiser costs tens of milliseconds of the game's start the first time it runs.
+    /// </summary>
+    private static string Serialise(Dictionary<string, object?> line)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            WriteValue(writer, line);
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case bool flag:
+                writer.WriteBooleanValue(flag);
+                break;
+            case int number:
+                writer.WriteNumberValue(number);
+                break;
+            case long number:
+                writer.WriteNumberValue(number);
+                break;
+            case float number:
+                writer.WriteNumberValue(number);
+                break;
+            case double number:
+                writer.WriteNumberValue(number);
+                break;
+            case decimal number:
+                writer.WriteNumberValue(number);
+                break;
+            case Dictionary<string, object?> map:
+                writer.WriteStartObject();
+                foreach (var (key, entry) in map)
+                {
+                    writer.WritePropertyName(key);
+                    WriteValue(writer, entry);
+                }
+
+                writer.WriteEndObject();
+                break;
+            default:
+                // Plain leaves nothing else; a stray value is written as its text rather than lost.
+                writer.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
+                break;
         }
     }
 
