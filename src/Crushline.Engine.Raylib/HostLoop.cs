@@ -102,6 +102,10 @@ internal static class HostLoop
         {
             options.StatsWriter!.WriteLine(stats.Describe());
             options.StatsWriter.WriteLine(FrameStats.DescribeStart(firstFrame, mainScreen, loadingGone));
+            if (window.DrawBreakdown is { } breakdown)
+            {
+                options.StatsWriter.WriteLine(breakdown);
+            }
         }
 
         var exitCode = 0;

@@ -27,10 +27,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _solid = new InstanceBatch[KindCount];
     private readonly InstanceBatch[] _seeThrough = new InstanceBatch[KindCount];
     private readonly InstanceBatch _particles = new();
+    private readonly InstanceBatch _seenCubes = new();
     private readonly List<MeshRenderer>[] _seeThroughRenderers = new List<MeshRenderer>[KindCount];
     private readonly List<ParticleSprite> _sprites = [];
     private readonly List<(float Depth, Text3D Text, Vector2 Screen, float Pixels)> _texts = [];
     private float[] _depths = new float[64];
+    private WorldTextBatch? _textBatch;
+    private int _textCalls;
     private LitShader? _shader;
     private PrimitiveMeshes? _meshes;
     private Font? _font;
@@ -112,6 +115,12 @@ public sealed class SceneRenderer : IDisposable
             calls += Submit(_solid[kind], (EngineMesh)kind);
         }
 
+        if (_seenCubes.Count > 0)
+        {
+            _seenCubes.Draw(_meshes.SeenCube(camera.Transform.Forward));
+            calls++;
+        }
+
         // See-through shapes and particles test against the solid ones but do not hide each other.
         Rlgl.DisableDepthMask();
         for (var kind = 0; kind < KindCount; kind++)
@@ -131,7 +140,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var done = Stopwatch.GetTimestamp();
         LastFrame = new SceneRenderStats(
-            calls,
+            calls + _textCalls,
             shapes,
             particles,
             texts,
@@ -149,13 +158,14 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _disposed = true;
-        foreach (var batch in _solid.Concat(_seeThrough).Append(_particles))
+        foreach (var batch in _solid.Concat(_seeThrough).Append(_particles).Append(_seenCubes))
         {
             batch.Dispose();
         }
 
         _meshes?.Dispose();
         _shader?.Dispose();
+        _textBatch?.Dispose();
     }
 
     private static void DrawBackground(Camera camera)
@@ -189,6 +199,10 @@ public sealed class SceneRenderer : IDisposable
             _seeThroughRenderers[i].Clear();
         }
 
+        _seenCubes.Clear();
+
+        // Seen along parallel lines every unturned cube shows the same three faces at most: those alone are drawn.
+        var parallel = camera.Orthographic;
         var volume = camera.GetViewVolume();
         var shapes = 0;
         var renderers = MeshRenderer.ActiveIn(scene);
@@ -210,13 +224,17 @@ public sealed class SceneRenderer : IDisposable
 
             shapes++;
             var kind = (int)renderer.Mesh;
-            if (color.A >= 1f)
+            if (color.A < 1f)
             {
-                _solid[kind].Add(world, color.ToVector());
+                _seeThroughRenderers[kind].Add(renderer);
+            }
+            else if (parallel && kind == (int)EngineMesh.Cube && MeshGeometry.KeepsCubeFaces(world))
+            {
+                _seenCubes.Add(world, color.ToVector());
             }
             else
             {
-                _seeThroughRenderers[kind].Add(renderer);
+                _solid[kind].Add(world, color.ToVector());
             }
         }
 
@@ -297,6 +315,7 @@ public sealed class SceneRenderer : IDisposable
     private int DrawTexts(Scene scene, Camera camera)
     {
         _texts.Clear();
+        _textCalls = 0;
         foreach (var text in Text3D.ActiveIn(scene))
         {
             if (!text.Visible || text.Text.Length == 0 || text.Color.A <= 0f)
@@ -321,13 +340,23 @@ public sealed class SceneRenderer : IDisposable
         _texts.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         if (TextRenderer is { } shaped)
         {
-            foreach (var (_, text, screen, pixels) in _texts)
+            // Every text's glyphs in one call, each text laid out again only when it changes.
+            if (_textBatch?.Text != shaped)
             {
-                var origin = screen - (shaped.Measure(text.Text, pixels) * AnchorFraction(text.Anchor));
-                TextOutline? outline = text.OutlineColor is { } edge ? new TextOutline(edge.ToRaylib(), MathF.Max(1f, pixels / 14f)) : null;
-                shaped.Draw(text.Text, origin, pixels, text.Color.ToRaylib(), outline);
+                _textBatch?.Dispose();
+                _textBatch = new WorldTextBatch(shaped);
             }
 
+            _textBatch.Begin();
+            foreach (var (_, text, screen, pixels) in _texts)
+            {
+                TextOutline? outline = text.OutlineColor is { } edge ? new TextOutline(edge.ToRaylib(), MathF.Max(1f, pixels / 14f)) : null;
+                _textBatch.Add(text, text.Text, pixels, text.Color.ToRaylib(), outline, screen, AnchorFraction(text.Anchor));
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            _textBatch.Flush(GetRenderWidth(), GetRenderHeight());
+            _textCalls = _textBatch.LastQuads > 0 ? 1 : 0;
             return _texts.Count;
         }
 

@@ -8,6 +8,7 @@ namespace Crushline.Bench;
 /// stacks, a full yard, four trucks of the top rank and a full pad of cash. Writes that save, then measures the
 /// headless game on it (the tick alone; nothing is drawn). The window's figures come from the game itself:
 ///   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project src/Crushline -- --data-dir DIR --seconds 20 --stats --max-fps 0
+/// (add --view 4,50,34 for the yard, the trucks and the compressors in one view, or --view 16,30,40 for all of it).
 /// </summary>
 public static class BusiestWorld
 {
@@ -19,7 +20,8 @@ public static class BusiestWorld
     public static void Prepare(string dir, int world = 1)
     {
         Crushline.Engine.Platform.Application.AssetsPath = Path.Combine(EconomyBench.RepositoryRoot(), "assets");
-        using var game = HeadlessGame.Start(dir).UntilMain();
+        // On today's clock, so a window opened on the save soon after offers no offline reward over the view.
+        using var game = HeadlessGame.Start(dir, wallClockStart: DateTime.UtcNow).UntilMain();
         game.AnswerConsent(true);
         for (var w = 1; w <= world; w++)
         {

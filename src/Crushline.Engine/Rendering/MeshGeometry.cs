@@ -9,10 +9,11 @@ namespace Crushline.Engine.Rendering;
 /// </summary>
 public sealed class MeshGeometry
 {
-    private const int RoundSegments = 24;
-    private const int SphereRings = 12;
+    private const int RoundSegments = 16;
+    private const int SphereRings = 8;
 
     private static readonly Dictionary<Mesh, MeshGeometry> Cache = [];
+    private static readonly Dictionary<(int X, int Y, int Z), MeshGeometry> SeenCubes = [];
 
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
@@ -43,6 +44,47 @@ public sealed class MeshGeometry
 
             return geometry;
         }
+    }
+
+    /// <summary>
+    /// The faces of the unit cube that a parallel view along <paramref name="forward"/> can see on a cube that is not
+    /// turned: at most three of the six, so hidden faces cost nothing. Only the signs of the direction matter.
+    /// </summary>
+    public static MeshGeometry CubeSeenAlong(Vector3 forward)
+    {
+        var key = (Math.Sign(forward.X), Math.Sign(forward.Y), Math.Sign(forward.Z));
+        lock (SeenCubes)
+        {
+            if (!SeenCubes.TryGetValue(key, out var geometry))
+            {
+                geometry = new MeshGeometry();
+                foreach (var normal in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ])
+                {
+                    if (Vector3.Dot(normal, new Vector3(key.Item1, key.Item2, key.Item3)) < 0)
+                    {
+                        geometry.AddSquare(normal * 0.5f, normal);
+                    }
+                }
+
+                SeenCubes[key] = geometry;
+            }
+
+            return geometry;
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="world"/> only scales (by positive amounts) and moves the unit cube, without turning
+    /// or mirroring it, so that the faces of <see cref="CubeSeenAlong"/> are the ones seen.
+    /// </summary>
+    public static bool KeepsCubeFaces(in Matrix4x4 world)
+    {
+        const float Tolerance = 1e-5f;
+        var scale = MathF.Max(world.M11, MathF.Max(world.M22, world.M33)) * Tolerance;
+        return world.M11 > 0 && world.M22 > 0 && world.M33 > 0
+            && MathF.Abs(world.M12) <= scale && MathF.Abs(world.M13) <= scale
+            && MathF.Abs(world.M21) <= scale && MathF.Abs(world.M23) <= scale
+            && MathF.Abs(world.M31) <= scale && MathF.Abs(world.M32) <= scale;
     }
 
     private static MeshGeometry Build(Mesh mesh)

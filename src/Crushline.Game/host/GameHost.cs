@@ -15,10 +15,12 @@ public sealed class GameHost : IHostedGame, IDisposable
     private readonly List<ILogSink> _sinks = [];
     private bool _started;
     private bool _quit;
+    private StartView? _pendingView;
 
     public GameHost(GameOptions options)
     {
         _options = options;
+        _pendingView = options.View;
         Directory.CreateDirectory(options.DataDir);
         Application.DataPath = options.DataDir;
         Application.IsHeadless = options.Headless;
@@ -76,7 +78,14 @@ public sealed class GameHost : IHostedGame, IDisposable
         StartScene.Build();
     }
 
-    public void Frame(float deltaSeconds) => Engine.Tick(deltaSeconds);
+    public void Frame(float deltaSeconds)
+    {
+        Engine.Tick(deltaSeconds);
+        if (_pendingView is { } view && view.TryApply(ShowsLoading))
+        {
+            _pendingView = null;
+        }
+    }
 
     public void SetFocus(bool hasFocus) => Engine.SetFocus(hasFocus);
 
