@@ -10,19 +10,25 @@ namespace Crushline.Engine.Raylib;
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private readonly GpuMesh[] _meshes;
+    private readonly GpuMesh[] _coarse;
     private readonly Dictionary<(int, int, int), GpuMesh> _seenCubes = [];
 
     public PrimitiveMeshes()
     {
         var kinds = Enum.GetValues<EngineMesh>();
         _meshes = new GpuMesh[kinds.Length];
+        _coarse = new GpuMesh[kinds.Length];
         foreach (var kind in kinds)
         {
             _meshes[(int)kind] = Upload(MeshGeometry.Of(kind));
+            _coarse[(int)kind] = Upload(MeshGeometry.Coarse(kind));
         }
     }
 
     public ref readonly GpuMesh this[EngineMesh kind] => ref _meshes[(int)kind];
+
+    /// <summary>The kind with fewer facets, for shapes a few pixels across (see <see cref="MeshGeometry.Coarse"/>).</summary>
+    public ref readonly GpuMesh Coarse(EngineMesh kind) => ref _coarse[(int)kind];
 
     /// <summary>The faces of an unturned cube a parallel view along <paramref name="forward"/> sees (see <see cref="MeshGeometry.CubeSeenAlong"/>).</summary>
     public GpuMesh SeenCube(Vector3 forward)
@@ -40,7 +46,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public void Dispose()
     {
         // raylib frees the vertex arrays too: they were allocated with its allocator for that reason.
-        foreach (var mesh in _meshes.Concat(_seenCubes.Values))
+        foreach (var mesh in _meshes.Concat(_coarse).Concat(_seenCubes.Values))
         {
             UnloadMesh(mesh);
         }

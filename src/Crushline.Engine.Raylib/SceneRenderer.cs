@@ -22,10 +22,14 @@ public sealed class SceneRenderer : IDisposable
 {
     private const float MinTextPixels = 3f;
 
+    /// <summary>Half the unit box's diagonal: a primitive's bounding radius over its largest size.</summary>
+    private const float HalfDiagonal = 0.8661f;
+
     private static readonly int KindCount = Enum.GetValues<EngineMesh>().Length;
 
     private readonly InstanceBatch[] _solid = new InstanceBatch[KindCount];
     private readonly InstanceBatch[] _seeThrough = new InstanceBatch[KindCount];
+    private readonly InstanceBatch[] _coarse = new InstanceBatch[KindCount];
     private readonly InstanceBatch _particles = new();
     private readonly InstanceBatch _seenCubes = new();
     private readonly List<MeshRenderer>[] _seeThroughRenderers = new List<MeshRenderer>[KindCount];
@@ -45,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _solid[i] = new InstanceBatch();
             _seeThrough[i] = new InstanceBatch();
+            _coarse[i] = new InstanceBatch();
             _seeThroughRenderers[i] = [];
         }
     }
@@ -113,6 +118,11 @@ public sealed class SceneRenderer : IDisposable
         for (var kind = 0; kind < KindCount; kind++)
         {
             calls += Submit(_solid[kind], (EngineMesh)kind);
+            if (_coarse[kind].Count > 0)
+            {
+                _coarse[kind].Draw(_meshes.Coarse((EngineMesh)kind));
+                calls++;
+            }
         }
 
         if (_seenCubes.Count > 0)
@@ -158,7 +168,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _disposed = true;
-        foreach (var batch in _solid.Concat(_seeThrough).Append(_particles).Append(_seenCubes))
+        foreach (var batch in _solid.Concat(_seeThrough).Concat(_coarse).Append(_particles).Append(_seenCubes))
         {
             batch.Dispose();
         }
@@ -196,6 +206,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _solid[i].Clear();
             _seeThrough[i].Clear();
+            _coarse[i].Clear();
             _seeThroughRenderers[i].Clear();
         }
 
@@ -204,6 +215,8 @@ public sealed class SceneRenderer : IDisposable
         // Seen along parallel lines every unturned cube shows the same three faces at most: those alone are drawn.
         var parallel = camera.Orthographic;
         var volume = camera.GetViewVolume();
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
         var shapes = 0;
         var renderers = MeshRenderer.ActiveIn(scene);
         for (var i = 0; i < renderers.Count; i++)
@@ -217,7 +230,8 @@ public sealed class SceneRenderer : IDisposable
 
             // Shapes wholly off the screen are left out before they cost the graphics driver anything.
             var world = renderer.Transform.LocalToWorld;
-            if (!volume.Contains(world.Translation, BoundingRadius(world)))
+            var radius = BoundingRadius(world);
+            if (!volume.Contains(world.Translation, radius))
             {
                 continue;
             }
@@ -232,14 +246,18 @@ public sealed class SceneRenderer : IDisposable
             {
                 _seenCubes.Add(world, color.ToVector());
             }
+            else if (kind is (int)EngineMesh.Sphere or (int)EngineMesh.Cylinder or (int)EngineMesh.Cone
+                && radius / HalfDiagonal * camera.PixelsPerUnit(Vector3.Dot(world.Translation - eye, forward)) < MeshGeometry.CoarseBelowPixels)
+            {
+                // A lamp or a wheel a few pixels across looks the same with fewer facets, for far fewer triangles.
+                _coarse[kind].Add(world, color.ToVector());
+            }
             else
             {
                 _solid[kind].Add(world, color.ToVector());
             }
         }
 
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
         for (var kind = 0; kind < KindCount; kind++)
         {
             var list = _seeThroughRenderers[kind];
@@ -407,7 +425,7 @@ public sealed class SceneRenderer : IDisposable
         var x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
         var y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
         var z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        return 0.8661f * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+        return HalfDiagonal * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     private float[] Depths(int count)

@@ -5,14 +5,27 @@ namespace Crushline.Engine.Tests.Rendering;
 
 public class MeshGeometryTests
 {
-    public static TheoryData<Mesh> Meshes => [.. Enum.GetValues<Mesh>()];
+    public static TheoryData<Mesh, bool> Meshes
+    {
+        get
+        {
+            var data = new TheoryData<Mesh, bool>();
+            foreach (var mesh in Enum.GetValues<Mesh>())
+            {
+                data.Add(mesh, false);
+                data.Add(mesh, true);
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Meshes))]
-    public void Every_triangle_faces_out_of_the_shape(Mesh mesh)
+    public void Every_triangle_faces_out_of_the_shape(Mesh mesh, bool coarse)
     {
         // Drawing culls triangles seen from behind: one wound the wrong way is a hole in the model.
-        var g = MeshGeometry.Of(mesh);
+        var g = coarse ? MeshGeometry.Coarse(mesh) : MeshGeometry.Of(mesh);
         Assert.NotEqual(0, g.TriangleCount);
         for (var i = 0; i < g.Indices.Count; i += 3)
         {
@@ -38,13 +51,19 @@ public class MeshGeometryTests
     [InlineData(Mesh.Quad, -0.5f, -0.5f, 0f, 0.5f, 0.5f, 0f)]
     public void Each_shape_fills_the_unit_box_it_promises(Mesh mesh, float minX, float minY, float minZ, float maxX, float maxY, float maxZ)
     {
-        var g = MeshGeometry.Of(mesh);
-        var min = g.Positions.Aggregate(Vector3.Min);
-        var max = g.Positions.Aggregate(Vector3.Max);
+        // The coarse shapes stand in for the fine ones far away: same box, far fewer triangles round the curves.
+        foreach (var g in new[] { MeshGeometry.Of(mesh), MeshGeometry.Coarse(mesh) })
+        {
+            var min = g.Positions.Aggregate(Vector3.Min);
+            var max = g.Positions.Aggregate(Vector3.Max);
 
-        Assert.True(Vector3.Distance(new Vector3(minX, minY, minZ), min) < 1e-3f, $"{mesh} min {min}");
-        Assert.True(Vector3.Distance(new Vector3(maxX, maxY, maxZ), max) < 1e-3f, $"{mesh} max {max}");
-        Assert.All(g.Normals, n => Assert.Equal(1, n.Length(), 4));
+            Assert.True(Vector3.Distance(new Vector3(minX, minY, minZ), min) < 1e-3f, $"{mesh} min {min}");
+            Assert.True(Vector3.Distance(new Vector3(maxX, maxY, maxZ), max) < 1e-3f, $"{mesh} max {max}");
+            Assert.All(g.Normals, n => Assert.Equal(1, n.Length(), 4));
+        }
+
+        var round = mesh is Mesh.Sphere or Mesh.Cylinder or Mesh.Cone;
+        Assert.Equal(round, MeshGeometry.Coarse(mesh).TriangleCount < MeshGeometry.Of(mesh).TriangleCount);
     }
 
     [Theory]
