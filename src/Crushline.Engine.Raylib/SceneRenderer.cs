@@ -13,8 +13,10 @@ namespace Crushline.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D scene through the main camera: the background, every shown mesh renderer lit by the scene's
-/// light (each primitive kind in one instanced call, see-through shapes after the solid ones, far to near), the
-/// particles of every <see cref="ParticleSystem"/> and <see cref="IParticleSource"/>, and the 3D texts at their projected positions. Call
+/// light (each primitive kind in one instanced call, see-through shapes after the solid ones, far to near; through a
+/// parallel camera unturned cubes draw only the faces it sees, and round shapes a few pixels across take a coarse
+/// mesh), the particles of every <see cref="ParticleSystem"/> and <see cref="IParticleSource"/>, and the 3D texts at
+/// their projected positions, all in one call with the game's fonts. Call
 /// <see cref="Draw(Scene)"/> between BeginDrawing and EndDrawing, before the UI. Graphics resources are made on the
 /// first draw and must be released with <see cref="Dispose"/> while the window is still open.
 /// </summary>
