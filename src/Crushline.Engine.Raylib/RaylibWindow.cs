@@ -140,15 +140,17 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     public void Draw(IHostedGame game, float deltaSeconds)
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         BeginDrawing();
         DrawContent(game, deltaSeconds);
         Rlgl.DrawRenderBatchActive();
         var drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
         EndDrawing();
         if (LastFrameShowedGame && _scene is not null && GetTime() >= FrameStats.WarmUpSeconds)
         {
-            _times.Add(_scene.LastFrame, _ui.LastFrame, System.Diagnostics.Stopwatch.GetElapsedTime(drawn).TotalMilliseconds);
+            _times.Add(_scene.LastFrame, _ui.LastFrame, System.Diagnostics.Stopwatch.GetElapsedTime(drawn).TotalMilliseconds, bytes);
         }
 
         EndFrame();

@@ -36,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch _seenCubes = new();
     private readonly List<MeshRenderer>[] _seeThroughRenderers = new List<MeshRenderer>[KindCount];
     private readonly List<ParticleSprite> _sprites = [];
+    private readonly List<IParticleSource> _sources = [];
     private readonly List<(float Depth, Text3D Text, Vector2 Screen, float Pixels)> _texts = [];
     private float[] _depths = new float[64];
     private WorldTextBatch? _textBatch;
@@ -287,8 +288,10 @@ public sealed class SceneRenderer : IDisposable
     {
         _particles.Clear();
         _sprites.Clear();
-        foreach (var system in scene.FindObjectsOfType<ParticleSystem>())
+        var systems = ParticleSystem.ActiveIn(scene);
+        for (var s = 0; s < systems.Count; s++)
         {
+            var system = systems[s];
             if (!system.IsActiveAndEnabled || system.ParticleCount == 0)
             {
                 continue;
@@ -302,7 +305,8 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        foreach (var source in scene.FindObjectsOfType<IParticleSource>())
+        scene.FindObjectsOfType(_sources);
+        foreach (var source in _sources)
         {
             if (source is Component { IsActiveAndEnabled: true })
             {
@@ -336,8 +340,10 @@ public sealed class SceneRenderer : IDisposable
     {
         _texts.Clear();
         _textCalls = 0;
-        foreach (var text in Text3D.ActiveIn(scene))
+        var shown = Text3D.ActiveIn(scene);
+        for (var i = 0; i < shown.Count; i++)
         {
+            var text = shown[i];
             if (!text.Visible || text.Text.Length == 0 || text.Color.A <= 0f)
             {
                 continue;
