@@ -125,11 +125,12 @@ internal sealed unsafe class WorldTextBatch : IDisposable
 
         // Colours change without a new layout (a gain fading out): outline copies take the outline's colour now,
         // glyphs laid out in the text's colour take its colour now, and tagged glyphs keep theirs.
-        var outlineQuads = outline is null ? 0 : quads.Length / 9 * 8;
+        var edge = outline is { Width: > 0 } drawn ? drawn.Colour : default;
+        var outlineQuads = outline is { Width: > 0 } ? quads.Length / 9 * 8 : 0;
         for (var i = 0; i < quads.Length; i++)
         {
             ref readonly var quad = ref quads[i];
-            var c = i < outlineQuads ? outline!.Value.Colour : Same(quad.Colour, laid.Colour) ? colour : quad.Colour;
+            var c = i < outlineQuads ? edge : Same(quad.Colour, laid.Colour) ? colour : quad.Colour;
             if (quad.Missing)
             {
                 _missing.Add(new GlyphQuad(new Rectangle(quad.Dest.X + corner.X, quad.Dest.Y + corner.Y, quad.Dest.Width, quad.Dest.Height), default, c, Missing: true));

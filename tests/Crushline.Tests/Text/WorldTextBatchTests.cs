@@ -28,19 +28,21 @@ public sealed class WorldTextBatchTests
             var text = new TextRenderer(fonts);
             using var batch = new WorldTextBatch(text);
             var (gain, sign, label) = (new object(), new object(), new object());
-            var texts = new (object Owner, string Text, float Size, Vector2 At)[]
+
+            // The sign's outline is too thin to draw: its glyphs alone are laid out, in the text's colour.
+            var texts = new (object Owner, string Text, float Size, Vector2 At, TextOutline Outline)[]
             {
-                (gain, "+1.9Kx2", 22, new Vector2(20, 20)),
-                (sign, "03:00", 30, new Vector2(20, 80)),
-                (label, "ชั้น 10 ショップ", 26, new Vector2(20, 140)),
+                (gain, "+1.9Kx2", 22, new Vector2(20, 20), Edge),
+                (sign, "03:00 04:59 17:45", 30, new Vector2(20, 80), Edge with { Width = 0 }),
+                (label, "ชั้น 10 ショップ", 26, new Vector2(20, 140), Edge),
             };
 
             // The glyphs one by one, as the UI draws its texts; then the same through the batch, twice.
             var single = Shot(() =>
             {
-                foreach (var (_, words, size, at) in texts)
+                foreach (var (_, words, size, at, outline) in texts)
                 {
-                    text.Draw(words, at, size, Gain, Edge);
+                    text.Draw(words, at, size, Gain, outline);
                 }
             });
             Color[]? batched = null;
@@ -69,12 +71,12 @@ public sealed class WorldTextBatchTests
         }
     }
 
-    private static void DrawBatch(WorldTextBatch batch, (object Owner, string Text, float Size, Vector2 At)[] texts, Color colour)
+    private static void DrawBatch(WorldTextBatch batch, (object Owner, string Text, float Size, Vector2 At, TextOutline Outline)[] texts, Color colour)
     {
         batch.Begin();
-        foreach (var (owner, words, size, at) in texts)
+        foreach (var (owner, words, size, at, outline) in texts)
         {
-            batch.Add(owner, words, size, colour, Edge, at, Vector2.Zero);
+            batch.Add(owner, words, size, colour, outline, at, Vector2.Zero);
         }
 
         batch.Flush(GetRenderWidth(), GetRenderHeight());
