@@ -148,6 +148,10 @@ internal static class HostLoop
             options.StatsWriter!.WriteLine(stats.Describe());
             options.StatsWriter.WriteLine(FrameStats.DescribeStart(firstFrame, mainScreen, loadingGone));
             options.StatsWriter.WriteLine(StartTimeline.Describe());
+            if (window.DrawBreakdown is { } breakdown)
+            {
+                options.StatsWriter.WriteLine(breakdown);
+            }
         }
 
         var exitCode = 0;

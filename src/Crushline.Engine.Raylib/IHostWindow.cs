@@ -38,6 +38,9 @@ internal interface IHostWindow
     /// </summary>
     double LastDrawMilliseconds => double.NaN;
 
+    /// <summary>Where the drawing CPU of the game's frames went so far, as one line; null when the window does not time its parts.</summary>
+    string? DrawBreakdown => null;
+
     /// <summary>The last frame drawn showed the game's own screen, not the host's loading splash.</summary>
     bool LastFrameShowedGame => true;
 

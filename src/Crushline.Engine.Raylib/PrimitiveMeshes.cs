@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crushline.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineMesh = Crushline.Engine.Rendering.Mesh;
@@ -9,23 +10,43 @@ namespace Crushline.Engine.Raylib;
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private readonly GpuMesh[] _meshes;
+    private readonly GpuMesh[] _coarse;
+    private readonly Dictionary<(int, int, int), GpuMesh> _seenCubes = [];
 
     public PrimitiveMeshes()
     {
         var kinds = Enum.GetValues<EngineMesh>();
         _meshes = new GpuMesh[kinds.Length];
+        _coarse = new GpuMesh[kinds.Length];
         foreach (var kind in kinds)
         {
             _meshes[(int)kind] = Upload(MeshGeometry.Of(kind));
+            _coarse[(int)kind] = Upload(MeshGeometry.Coarse(kind));
         }
     }
 
     public ref readonly GpuMesh this[EngineMesh kind] => ref _meshes[(int)kind];
 
+    /// <summary>The kind with fewer facets, for shapes a few pixels across (see <see cref="MeshGeometry.Coarse"/>).</summary>
+    public ref readonly GpuMesh Coarse(EngineMesh kind) => ref _coarse[(int)kind];
+
+    /// <summary>The faces of an unturned cube a parallel view along <paramref name="forward"/> sees (see <see cref="MeshGeometry.CubeSeenAlong"/>).</summary>
+    public GpuMesh SeenCube(Vector3 forward)
+    {
+        var key = (Math.Sign(forward.X), Math.Sign(forward.Y), Math.Sign(forward.Z));
+        if (!_seenCubes.TryGetValue(key, out var mesh))
+        {
+            mesh = Upload(MeshGeometry.CubeSeenAlong(forward));
+            _seenCubes[key] = mesh;
+        }
+
+        return mesh;
+    }
+
     public void Dispose()
     {
         // raylib frees the vertex arrays too: they were allocated with its allocator for that reason.
-        foreach (var mesh in _meshes)
+        foreach (var mesh in _meshes.Concat(_coarse).Concat(_seenCubes.Values))
         {
             UnloadMesh(mesh);
         }

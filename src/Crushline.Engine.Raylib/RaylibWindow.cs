@@ -26,6 +26,7 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
     private readonly Action? _overlay;
     private readonly bool _splashEnabled;
     private readonly WindowText _text;
+    private readonly DrawTimes _times = new();
     private bool _closed;
 
     /// <summary>The frame cap while focused; a background window draws at <see cref="BackgroundPacing.CapFor"/> of it.</summary>
@@ -142,14 +143,24 @@ internal sealed class RaylibWindow : IHostWindow, IDisposable
 
     public bool LastFrameShowedGame { get; private set; }
 
+    public string? DrawBreakdown => _times.Describe();
+
     public void Draw(IHostedGame game, float deltaSeconds)
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         BeginDrawing();
         DrawContent(game, deltaSeconds);
         Rlgl.DrawRenderBatchActive();
-        LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
         EndDrawing();
+        if (LastFrameShowedGame && _scene is not null && GetTime() >= FrameStats.WarmUpSeconds)
+        {
+            _times.Add(_scene.LastFrame, _ui.LastFrame, System.Diagnostics.Stopwatch.GetElapsedTime(drawn).TotalMilliseconds, bytes);
+        }
+
         EndFrame();
     }
 

@@ -1,8 +1,8 @@
 namespace Crushline.Engine.Raylib;
 
 /// <summary>
-/// What one <see cref="SceneRenderer.Draw(Scenes.Scene)"/> drew (instanced draw calls, shapes in view, particles,
-/// texts) and where its CPU time went: clearing, sorting the scene into batches, handing the batches to the graphics
+/// What one <see cref="SceneRenderer.Draw(Scenes.Scene)"/> drew (draw calls: the instanced ones and the world texts'
+/// one; shapes in view, particles, texts) and where its CPU time went: clearing, sorting the scene into batches, handing the batches to the graphics
 /// driver (on a software rasteriser this includes its vertex work), and the texts.
 /// </summary>
 public readonly record struct SceneRenderStats(

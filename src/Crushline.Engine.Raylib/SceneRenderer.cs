@@ -13,8 +13,10 @@ namespace Crushline.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D scene through the main camera: the background, every shown mesh renderer lit by the scene's
-/// light (each primitive kind in one instanced call, see-through shapes after the solid ones, far to near), the
-/// particles of every <see cref="ParticleSystem"/> and <see cref="IParticleSource"/>, and the 3D texts at their projected positions. Call
+/// light (each primitive kind in one instanced call, see-through shapes after the solid ones, far to near; through a
+/// parallel camera unturned cubes draw only the faces it sees, and round shapes a few pixels across take a coarse
+/// mesh), the particles of every <see cref="ParticleSystem"/> and <see cref="IParticleSource"/>, and the 3D texts at
+/// their projected positions, all in one call with the game's fonts. Call
 /// <see cref="Draw(Scene)"/> between BeginDrawing and EndDrawing, before the UI. Graphics resources are made on the
 /// first draw and must be released with <see cref="Dispose"/> while the window is still open.
 /// </summary>
@@ -22,15 +24,23 @@ public sealed class SceneRenderer : IDisposable
 {
     private const float MinTextPixels = 3f;
 
+    /// <summary>Half the unit box's diagonal: a primitive's bounding radius over its largest size.</summary>
+    private const float HalfDiagonal = 0.8661f;
+
     private static readonly int KindCount = Enum.GetValues<EngineMesh>().Length;
 
     private readonly InstanceBatch[] _solid = new InstanceBatch[KindCount];
     private readonly InstanceBatch[] _seeThrough = new InstanceBatch[KindCount];
+    private readonly InstanceBatch[] _coarse = new InstanceBatch[KindCount];
     private readonly InstanceBatch _particles = new();
+    private readonly InstanceBatch _seenCubes = new();
     private readonly List<MeshRenderer>[] _seeThroughRenderers = new List<MeshRenderer>[KindCount];
     private readonly List<ParticleSprite> _sprites = [];
+    private readonly List<IParticleSource> _sources = [];
     private readonly List<(float Depth, Text3D Text, Vector2 Screen, float Pixels)> _texts = [];
     private float[] _depths = new float[64];
+    private WorldTextBatch? _textBatch;
+    private int _textCalls;
     private LitShader? _shader;
     private PrimitiveMeshes? _meshes;
     private Font? _font;
@@ -42,6 +52,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _solid[i] = new InstanceBatch();
             _seeThrough[i] = new InstanceBatch();
+            _coarse[i] = new InstanceBatch();
             _seeThroughRenderers[i] = [];
         }
     }
@@ -110,6 +121,17 @@ public sealed class SceneRenderer : IDisposable
         for (var kind = 0; kind < KindCount; kind++)
         {
             calls += Submit(_solid[kind], (EngineMesh)kind);
+            if (_coarse[kind].Count > 0)
+            {
+                _coarse[kind].Draw(_meshes.Coarse((EngineMesh)kind));
+                calls++;
+            }
+        }
+
+        if (_seenCubes.Count > 0)
+        {
+            _seenCubes.Draw(_meshes.SeenCube(camera.Transform.Forward));
+            calls++;
         }
 
         // See-through shapes and particles test against the solid ones but do not hide each other.
@@ -131,7 +153,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var done = Stopwatch.GetTimestamp();
         LastFrame = new SceneRenderStats(
-            calls,
+            calls + _textCalls,
             shapes,
             particles,
             texts,
@@ -149,13 +171,14 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _disposed = true;
-        foreach (var batch in _solid.Concat(_seeThrough).Append(_particles))
+        foreach (var batch in _solid.Concat(_seeThrough).Concat(_coarse).Append(_particles).Append(_seenCubes))
         {
             batch.Dispose();
         }
 
         _meshes?.Dispose();
         _shader?.Dispose();
+        _textBatch?.Dispose();
     }
 
     private static void DrawBackground(Camera camera)
@@ -186,10 +209,17 @@ public sealed class SceneRenderer : IDisposable
         {
             _solid[i].Clear();
             _seeThrough[i].Clear();
+            _coarse[i].Clear();
             _seeThroughRenderers[i].Clear();
         }
 
+        _seenCubes.Clear();
+
+        // Seen along parallel lines every unturned cube shows the same three faces at most: those alone are drawn.
+        var parallel = camera.Orthographic;
         var volume = camera.GetViewVolume();
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
         var shapes = 0;
         var renderers = MeshRenderer.ActiveIn(scene);
         for (var i = 0; i < renderers.Count; i++)
@@ -203,25 +233,34 @@ public sealed class SceneRenderer : IDisposable
 
             // Shapes wholly off the screen are left out before they cost the graphics driver anything.
             var world = renderer.Transform.LocalToWorld;
-            if (!volume.Contains(world.Translation, BoundingRadius(world)))
+            var radius = BoundingRadius(world);
+            if (!volume.Contains(world.Translation, radius))
             {
                 continue;
             }
 
             shapes++;
             var kind = (int)renderer.Mesh;
-            if (color.A >= 1f)
-            {
-                _solid[kind].Add(world, color.ToVector());
-            }
-            else
+            if (color.A < 1f)
             {
                 _seeThroughRenderers[kind].Add(renderer);
             }
+            else if (parallel && kind == (int)EngineMesh.Cube && MeshGeometry.KeepsCubeFaces(world))
+            {
+                _seenCubes.Add(world, color.ToVector());
+            }
+            else if (kind is (int)EngineMesh.Sphere or (int)EngineMesh.Cylinder or (int)EngineMesh.Cone
+                && radius / HalfDiagonal * camera.PixelsPerUnit(Vector3.Dot(world.Translation - eye, forward)) < MeshGeometry.CoarseBelowPixels)
+            {
+                // A lamp or a wheel a few pixels across looks the same with fewer facets, for far fewer triangles.
+                _coarse[kind].Add(world, color.ToVector());
+            }
+            else
+            {
+                _solid[kind].Add(world, color.ToVector());
+            }
         }
 
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
         for (var kind = 0; kind < KindCount; kind++)
         {
             var list = _seeThroughRenderers[kind];
@@ -249,8 +288,10 @@ public sealed class SceneRenderer : IDisposable
     {
         _particles.Clear();
         _sprites.Clear();
-        foreach (var system in scene.FindObjectsOfType<ParticleSystem>())
+        var systems = ParticleSystem.ActiveIn(scene);
+        for (var s = 0; s < systems.Count; s++)
         {
+            var system = systems[s];
             if (!system.IsActiveAndEnabled || system.ParticleCount == 0)
             {
                 continue;
@@ -264,7 +305,8 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        foreach (var source in scene.FindObjectsOfType<IParticleSource>())
+        scene.FindObjectsOfType(_sources);
+        foreach (var source in _sources)
         {
             if (source is Component { IsActiveAndEnabled: true })
             {
@@ -297,8 +339,11 @@ public sealed class SceneRenderer : IDisposable
     private int DrawTexts(Scene scene, Camera camera)
     {
         _texts.Clear();
-        foreach (var text in Text3D.ActiveIn(scene))
+        _textCalls = 0;
+        var shown = Text3D.ActiveIn(scene);
+        for (var i = 0; i < shown.Count; i++)
         {
+            var text = shown[i];
             if (!text.Visible || text.Text.Length == 0 || text.Color.A <= 0f)
             {
                 continue;
@@ -321,13 +366,23 @@ public sealed class SceneRenderer : IDisposable
         _texts.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         if (TextRenderer is { } shaped)
         {
-            foreach (var (_, text, screen, pixels) in _texts)
+            // Every text's glyphs in one call, each text laid out again only when it changes.
+            if (_textBatch?.Text != shaped)
             {
-                var origin = screen - (shaped.Measure(text.Text, pixels) * AnchorFraction(text.Anchor));
-                TextOutline? outline = text.OutlineColor is { } edge ? new TextOutline(edge.ToRaylib(), MathF.Max(1f, pixels / 14f)) : null;
-                shaped.Draw(text.Text, origin, pixels, text.Color.ToRaylib(), outline);
+                _textBatch?.Dispose();
+                _textBatch = new WorldTextBatch(shaped);
             }
 
+            _textBatch.Begin();
+            foreach (var (_, text, screen, pixels) in _texts)
+            {
+                TextOutline? outline = text.OutlineColor is { } edge ? new TextOutline(edge.ToRaylib(), MathF.Max(1f, pixels / 14f)) : null;
+                _textBatch.Add(text, text.Text, pixels, text.Color.ToRaylib(), outline, screen, AnchorFraction(text.Anchor));
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            _textBatch.Flush(GetRenderWidth(), GetRenderHeight());
+            _textCalls = _textBatch.LastQuads > 0 ? 1 : 0;
             return _texts.Count;
         }
 
@@ -378,7 +433,7 @@ public sealed class SceneRenderer : IDisposable
         var x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
         var y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
         var z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        return 0.8661f * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+        return HalfDiagonal * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     private float[] Depths(int count)

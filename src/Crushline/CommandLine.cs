@@ -23,6 +23,8 @@ public sealed class CommandLine
           --msaa              smooth edges with 4x multisampling (slower with software rendering)
           --stats             print the frame figures when the game quits (means after the first 2 s)
           --max-fps N         the window's frame cap (0 = uncapped; default: the display's rate)
+          --view X,Z,SIZE     once the game is up, look at the ground point X,Z at zoom SIZE (15 close
+                              to 40 far), as a player could drag there: to measure or picture one place
           --help              show this help
           --version           show the version
 
@@ -53,6 +55,9 @@ public sealed class CommandLine
 
     /// <summary>The window's frame cap; null keeps the display's rate.</summary>
     public int? MaxFps { get; private set; }
+
+    /// <summary>Where the camera looks once the game is up; null keeps the start view.</summary>
+    public StartView? View { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -105,6 +110,20 @@ public sealed class CommandLine
                     }
 
                     line.MaxFps = fps;
+                    break;
+                case "--view":
+                    if (!TryValue(args, ref i, out var viewText, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!TryParseView(viewText, out var view))
+                    {
+                        error = $"--view takes X,Z,SIZE: a ground point and a zoom from 15 to 40, not '{viewText}'";
+                        return null;
+                    }
+
+                    line.View = view;
                     break;
                 case "--help" or "-h":
                     line.Help = true;
@@ -209,6 +228,33 @@ public sealed class CommandLine
 
         value = args[++i];
         error = null;
+        return true;
+    }
+
+    private static bool TryParseView(string text, out StartView? view)
+    {
+        view = null;
+        var parts = text.Split(',');
+        if (parts.Length != 3)
+        {
+            return false;
+        }
+
+        var values = new float[3];
+        for (var i = 0; i < 3; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]) || MathF.Abs(values[i]) > 1000f)
+            {
+                return false;
+            }
+        }
+
+        if (values[2] is < 15f or > 40f)
+        {
+            return false;
+        }
+
+        view = new StartView(values[0], values[1], values[2]);
         return true;
     }
 

@@ -108,6 +108,7 @@ public static class Program
             Seed = line.Seed ?? Environment.TickCount,
             Headless = line.Headless,
             Seconds = line.Seconds,
+            View = line.View,
         };
 
         // Ctrl-C, SIGTERM and SIGHUP all ask the game to quit: the host leaves its loop at the next frame and the

@@ -8,6 +8,7 @@ namespace Crushline.Bench;
 /// stacks, a full yard, four trucks of the top rank and a full pad of cash. Writes that save, then measures the
 /// headless game on it (the tick alone; nothing is drawn). The window's figures come from the game itself:
 ///   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project src/Crushline -- --data-dir DIR --seconds 20 --stats --max-fps 0
+/// (add --view 4,50,34 for the yard, the trucks and the compressors in one view, or --view 16,30,40 for all of it).
 /// </summary>
 public static class BusiestWorld
 {
@@ -19,46 +20,54 @@ public static class BusiestWorld
     public static void Prepare(string dir, int world = 1)
     {
         Crushline.Engine.Platform.Application.AssetsPath = Path.Combine(EconomyBench.RepositoryRoot(), "assets");
-        using var game = HeadlessGame.Start(dir).UntilMain();
-        game.AnswerConsent(true);
-        for (var w = 1; w <= world; w++)
+
+        // On today's clock, so a window opened on the save soon after offers no offline reward over the view.
+        var game = HeadlessGame.Start(dir, wallClockStart: DateTime.UtcNow).UntilMain();
+        try
         {
-            for (var i = 0; i < FactoryInfo.MAX_FLOOR_COUNT; i++)
+            game.AnswerConsent(true);
+            for (var w = 1; w <= world; w++)
             {
-                LocalSave.SetEnum($"Floor_{w}_{i}_UNLOCK_STATE", UnlockState.Unlock);
-                LocalSave.SetInt($"Floor_{w}_{i}_FLOOR_LEVEL", TopFloorLevel);
-                LocalSave.SetInt($"Floor_{w}_{i}_FLOOR_PRESTIGE_LEVEL", 1);
-                LocalSave.SetInt($"Floor_{w}_{i}_CUBE_COUNT", FullStack);
+                for (var i = 0; i < FactoryInfo.MAX_FLOOR_COUNT; i++)
+                {
+                    LocalSave.SetEnum($"Floor_{w}_{i}_UNLOCK_STATE", UnlockState.Unlock);
+                    LocalSave.SetInt($"Floor_{w}_{i}_FLOOR_LEVEL", TopFloorLevel);
+                    LocalSave.SetInt($"Floor_{w}_{i}_FLOOR_PRESTIGE_LEVEL", 1);
+                    LocalSave.SetInt($"Floor_{w}_{i}_CUBE_COUNT", FullStack);
+                }
             }
-        }
 
-        // A player this far is past both tutorials: the HUD's buttons show and the camera is free.
-        foreach (var (type, finish) in new[] { (GuideType.NormalGuide, GuideState.Normal_Finish), (GuideType.TransportGuide, GuideState.Transport_Finish) })
+            // A player this far is past both tutorials: the HUD's buttons show and the camera is free.
+            foreach (var (type, finish) in new[] { (GuideType.NormalGuide, GuideState.Normal_Finish), (GuideType.TransportGuide, GuideState.Transport_Finish) })
+            {
+                LocalSave.SetInt($"Guide_{type}_IS_GUIDE", 0);
+                LocalSave.SetString($"Guide_{type}_CUR_GUIDE", finish.ToString());
+                LocalSave.SetInt($"Guide_{type}_GUIDE_USE", 0);
+            }
+
+            LocalSave.SetInt(WorldMgr.MAX_UNLOCK_WORLD_ID, world);
+            LocalSave.SetInt(WorldMgr.CUR_WORLD_ID, world);
+            LocalSave.SetInt($"Ground_{world}_CUBE_COUNT", FullYard);
+            LocalSave.SetEnum($"Transport_{world}_STATE", UnlockState.Unlock);
+            LocalSave.SetInt($"Transport_{world}_1_LEVEL", 30);
+            LocalSave.SetInt($"Transport_{world}_2_LEVEL", 4);
+
+            // Another world is built from those keys by a start on them; the pad's takings are then set on its model,
+            // which saves them on the way out (keys written alone would be overwritten).
+            if (world != 1)
+            {
+                game = game.Restart(TimeSpan.Zero).UntilMain();
+            }
+
+            var depot = WorldMgr.Instance.curWorld!.transportInfo;
+            depot.MoneyModelCount = TransportInfo.MAX_MONEY_MODEL;
+            depot.OffsetGold = 1e9;
+            depot.OffsetDiamond = 7;
+        }
+        finally
         {
-            LocalSave.SetInt($"Guide_{type}_IS_GUIDE", 0);
-            LocalSave.SetString($"Guide_{type}_CUR_GUIDE", finish.ToString());
-            LocalSave.SetInt($"Guide_{type}_GUIDE_USE", 0);
+            game.Dispose();
         }
-
-        LocalSave.SetInt(WorldMgr.MAX_UNLOCK_WORLD_ID, world);
-        LocalSave.SetInt(WorldMgr.CUR_WORLD_ID, world);
-        LocalSave.SetInt($"Ground_{world}_CUBE_COUNT", FullYard);
-        LocalSave.SetEnum($"Transport_{world}_STATE", UnlockState.Unlock);
-        LocalSave.SetInt($"Transport_{world}_1_LEVEL", 30);
-        LocalSave.SetInt($"Transport_{world}_2_LEVEL", 4);
-        if (world != 1)
-        {
-            LocalSave.SetInt($"Transport_{world}_MONEY_MODEL_COUNT", TransportInfo.MAX_MONEY_MODEL);
-            LocalSave.SetDouble($"Transport_{world}_OFFSET_GOLD", 1e9);
-            LocalSave.SetDouble($"Transport_{world}_OFFSET_DIAMOND", 7);
-            return;
-        }
-
-        // The pad's takings are saved from the model on the way out, so they are set on the model.
-        var depot = WorldMgr.Instance.curWorld!.transportInfo;
-        depot.MoneyModelCount = TransportInfo.MAX_MONEY_MODEL;
-        depot.OffsetGold = 1e9;
-        depot.OffsetDiamond = 7;
     }
 
     /// <summary>The headless game on the busiest world: game seconds per real second and the tick's CPU time.</summary>

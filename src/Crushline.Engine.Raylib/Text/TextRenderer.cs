@@ -148,20 +148,44 @@ public sealed class TextRenderer : ITextMeasurer
         }
     }
 
-    private void DrawAll(Prepared prepared, Vector2 position, in TextStyle style, float box)
+    /// <summary>
+    /// Lays <paramref name="text"/> out as it would be drawn with its top-left corner at (0, 0), on one line per line
+    /// break, into <paramref name="quads"/> (cleared first; outline copies first, then the glyphs) instead of drawing
+    /// it, so that a caller can keep the quads while the text stays the same and draw many texts at once. Answers the
+    /// text's size as <see cref="Measure(string, float)"/> does.
+    /// </summary>
+    public Vector2 Layout(string text, float size, Color colour, TextOutline? outline, List<GlyphQuad> quads)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(quads);
+        quads.Clear();
+        if (size <= 0 || !float.IsFinite(size) || text.Length == 0)
+        {
+            return Vector2.Zero;
+        }
+
+        var style = new TextStyle(size, colour) { Outline = outline };
+        var prepared = Prepare(text, style);
+        var widest = TextLayout.Break(prepared.Shaped, WrapWidth(style), _lines);
+        DrawAll(prepared, Vector2.Zero, style, widest * size, quads);
+        return new Vector2(widest * size, Height(_lines.Count, style));
+    }
+
+    private void DrawAll(Prepared prepared, Vector2 position, in TextStyle style, float box, List<GlyphQuad>? into = null)
     {
         if (style.Outline is { Width: > 0 } outline)
         {
             foreach (var direction in OutlineDirections)
             {
-                DrawGlyphs(prepared, position + (direction * outline.Width), style, box, outline.Colour, tagged: false);
+                DrawGlyphs(prepared, position + (direction * outline.Width), style, box, outline.Colour, tagged: false, into);
             }
         }
 
-        DrawGlyphs(prepared, position, style, box, style.Colour, tagged: true);
+        DrawGlyphs(prepared, position, style, box, style.Colour, tagged: true, into);
     }
 
-    private void DrawGlyphs(Prepared prepared, Vector2 position, in TextStyle style, float box, Color colour, bool tagged)
+    /// <summary>Draws the glyphs of the laid-out lines, or when <paramref name="into"/> is given adds their quads to it.</summary>
+    private void DrawGlyphs(Prepared prepared, Vector2 position, in TextStyle style, float box, Color colour, bool tagged, List<GlyphQuad>? into)
     {
         var size = style.Size;
         var shaped = prepared.Shaped;
@@ -214,7 +238,16 @@ public sealed class TextRenderer : ITextMeasurer
                 var penY = baseline - (glyph.OffsetY * size);
                 if (glyph.GlyphId == 0)
                 {
-                    DrawMissing(penX, baseline, glyph.Advance * size, size, tint);
+                    var hollow = MissingBox(penX, baseline, glyph.Advance * size, size);
+                    if (into is null)
+                    {
+                        DrawRectangleLinesEx(hollow, MissingLine(size), tint);
+                    }
+                    else
+                    {
+                        into.Add(new GlyphQuad(hollow, default, tint, Missing: true));
+                    }
+
                     continue;
                 }
 
@@ -225,25 +258,38 @@ public sealed class TextRenderer : ITextMeasurer
                 }
 
                 var dest = new Rectangle(penX + (entry.Left * size), penY + (entry.Top * size), entry.Width * size, entry.Height * size);
-                DrawTexturePro(atlas, entry.Source, dest, Vector2.Zero, 0, tint);
-                QuadsDrawn++;
+                Emit(atlas, entry.Source, dest, tint, into);
                 if (glyph.FakeBold)
                 {
                     dest.X += boldShift;
-                    DrawTexturePro(atlas, entry.Source, dest, Vector2.Zero, 0, tint);
-                    QuadsDrawn++;
+                    Emit(atlas, entry.Source, dest, tint, into);
                 }
             }
         }
     }
 
-    private static void DrawMissing(float x, float baseline, float advance, float size, Color colour)
+    private void Emit(Texture2D atlas, Rectangle source, Rectangle dest, Color tint, List<GlyphQuad>? into)
     {
-        // A hollow box where a font lacks the character, so a missing glyph is seen and reported, not silently dropped.
-        var inset = size * 0.08f;
-        var box = new Rectangle(x + inset, baseline - (size * 0.72f), MathF.Max(size * 0.3f, advance - (2 * inset)), size * 0.72f);
-        DrawRectangleLinesEx(box, MathF.Max(1, size / 16), colour);
+        if (into is null)
+        {
+            DrawTexturePro(atlas, source, dest, Vector2.Zero, 0, tint);
+            QuadsDrawn++;
+        }
+        else
+        {
+            into.Add(new GlyphQuad(dest, source, tint, Missing: false));
+        }
     }
+
+    /// <summary>A hollow box where a font lacks the character, so a missing glyph is seen and reported, not silently dropped.</summary>
+    private static Rectangle MissingBox(float x, float baseline, float advance, float size)
+    {
+        var inset = size * 0.08f;
+        return new Rectangle(x + inset, baseline - (size * 0.72f), MathF.Max(size * 0.3f, advance - (2 * inset)), size * 0.72f);
+    }
+
+    /// <summary>The line width of a missing glyph's box at <paramref name="size"/>.</summary>
+    public static float MissingLine(float size) => MathF.Max(1, size / 16);
 
     private Prepared Prepare(string text, in TextStyle style)
     {

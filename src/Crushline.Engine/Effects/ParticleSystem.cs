@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crushline.Engine.Logging;
 using Crushline.Engine.Randomness;
+using Crushline.Engine.Rendering;
 using Crushline.Engine.Scenes;
 
 namespace Crushline.Engine.Effects;
@@ -131,8 +132,12 @@ public sealed class ParticleSystem : Component
     /// <summary>Removes every living particle.</summary>
     public void Clear() => _count = 0;
 
+    /// <summary>The systems of <paramref name="scene"/> that are active and enabled, for drawing.</summary>
+    public static IReadOnlyList<ParticleSystem> ActiveIn(Scene scene) => SceneRegistry<ParticleSystem>.In(scene);
+
     protected internal override void OnEnable()
     {
+        SceneRegistry<ParticleSystem>.Add(this);
         _manager ??= GameObject.Scene.Engine.GetSystem<ParticleSystemManager>();
         _manager?.Register(this);
         if (PlayOnAwake)
@@ -143,7 +148,11 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnDisable() => _manager?.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        SceneRegistry<ParticleSystem>.Remove(this);
+        _manager?.Unregister(this);
+    }
 
     internal void Simulate(float deltaTime)
     {

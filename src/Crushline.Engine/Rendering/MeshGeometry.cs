@@ -9,18 +9,27 @@ namespace Crushline.Engine.Rendering;
 /// </summary>
 public sealed class MeshGeometry
 {
-    private const int RoundSegments = 24;
-    private const int SphereRings = 12;
+    // Segments come in fours, so that every round shape reaches the unit box's faces along X and Z.
+    private const int FineSegments = 16;
+    private const int FineRings = 8;
+    private const int CoarseSegments = 8;
+    private const int CoarseRings = 4;
 
-    private static readonly Dictionary<Mesh, MeshGeometry> Cache = [];
+    /// <summary>Below this many pixels across, a round shape's facets cannot be told apart: <see cref="Coarse"/> serves.</summary>
+    public const float CoarseBelowPixels = 24f;
+
+    private static readonly Dictionary<(Mesh, bool), MeshGeometry> Cache = [];
+    private static readonly Dictionary<(int X, int Y, int Z), MeshGeometry> SeenCubes = [];
 
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<ushort> _indices = [];
 
-    private MeshGeometry()
-    {
-    }
+    private readonly int _segments;
+    private readonly int _rings;
+
+    private MeshGeometry(bool coarse = false) =>
+        (_segments, _rings) = coarse ? (CoarseSegments, CoarseRings) : (FineSegments, FineRings);
 
     public IReadOnlyList<Vector3> Positions => _positions;
 
@@ -31,23 +40,72 @@ public sealed class MeshGeometry
 
     public int TriangleCount => _indices.Count / 3;
 
-    public static MeshGeometry Of(Mesh mesh)
+    public static MeshGeometry Of(Mesh mesh) => Get(mesh, coarse: false);
+
+    /// <summary>
+    /// <paramref name="mesh"/> with fewer facets round its curves, for shapes drawn smaller than
+    /// <see cref="CoarseBelowPixels"/>; the shapes without curves are the same as <see cref="Of"/>.
+    /// </summary>
+    public static MeshGeometry Coarse(Mesh mesh) => Get(mesh, coarse: mesh is Mesh.Sphere or Mesh.Cylinder or Mesh.Cone);
+
+    private static MeshGeometry Get(Mesh mesh, bool coarse)
     {
         lock (Cache)
         {
-            if (!Cache.TryGetValue(mesh, out var geometry))
+            if (!Cache.TryGetValue((mesh, coarse), out var geometry))
             {
-                geometry = Build(mesh);
-                Cache[mesh] = geometry;
+                geometry = Build(mesh, coarse);
+                Cache[(mesh, coarse)] = geometry;
             }
 
             return geometry;
         }
     }
 
-    private static MeshGeometry Build(Mesh mesh)
+    /// <summary>
+    /// The faces of the unit cube that a parallel view along <paramref name="forward"/> can see on a cube that is not
+    /// turned: at most three of the six, so hidden faces cost nothing. Only the signs of the direction matter.
+    /// </summary>
+    public static MeshGeometry CubeSeenAlong(Vector3 forward)
     {
-        var g = new MeshGeometry();
+        var key = (Math.Sign(forward.X), Math.Sign(forward.Y), Math.Sign(forward.Z));
+        lock (SeenCubes)
+        {
+            if (!SeenCubes.TryGetValue(key, out var geometry))
+            {
+                geometry = new MeshGeometry();
+                foreach (var normal in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ])
+                {
+                    if (Vector3.Dot(normal, new Vector3(key.Item1, key.Item2, key.Item3)) < 0)
+                    {
+                        geometry.AddSquare(normal * 0.5f, normal);
+                    }
+                }
+
+                SeenCubes[key] = geometry;
+            }
+
+            return geometry;
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="world"/> only scales (by positive amounts) and moves the unit cube, without turning
+    /// or mirroring it, so that the faces of <see cref="CubeSeenAlong"/> are the ones seen.
+    /// </summary>
+    public static bool KeepsCubeFaces(in Matrix4x4 world)
+    {
+        const float Tolerance = 1e-5f;
+        var scale = MathF.Max(world.M11, MathF.Max(world.M22, world.M33)) * Tolerance;
+        return world.M11 > 0 && world.M22 > 0 && world.M33 > 0
+            && MathF.Abs(world.M12) <= scale && MathF.Abs(world.M13) <= scale
+            && MathF.Abs(world.M21) <= scale && MathF.Abs(world.M23) <= scale
+            && MathF.Abs(world.M31) <= scale && MathF.Abs(world.M32) <= scale;
+    }
+
+    private static MeshGeometry Build(Mesh mesh, bool coarse)
+    {
+        var g = new MeshGeometry(coarse);
         switch (mesh)
         {
             case Mesh.Cube:
@@ -79,9 +137,9 @@ public sealed class MeshGeometry
         return g;
     }
 
-    private static Vector3 OnCircle(int segment, float y, float radius = 0.5f)
+    private Vector3 OnCircle(int segment, float y, float radius = 0.5f)
     {
-        var angle = segment * 2f * MathF.PI / RoundSegments;
+        var angle = segment * 2f * MathF.PI / _segments;
         return new Vector3(radius * MathF.Cos(angle), y, radius * MathF.Sin(angle));
     }
 
@@ -126,9 +184,9 @@ public sealed class MeshGeometry
         var centre = Vertex(new Vector3(0, y, 0), normal);
         var first = Vertex(OnCircle(0, y), normal);
         var previous = first;
-        for (var i = 1; i <= RoundSegments; i++)
+        for (var i = 1; i <= _segments; i++)
         {
-            var next = i == RoundSegments ? first : Vertex(OnCircle(i, y), normal);
+            var next = i == _segments ? first : Vertex(OnCircle(i, y), normal);
             Triangle(centre, previous, next);
             previous = next;
         }
@@ -136,18 +194,18 @@ public sealed class MeshGeometry
 
     private void AddCylinder()
     {
-        var bottom = new ushort[RoundSegments];
-        var top = new ushort[RoundSegments];
-        for (var i = 0; i < RoundSegments; i++)
+        var bottom = new ushort[_segments];
+        var top = new ushort[_segments];
+        for (var i = 0; i < _segments; i++)
         {
             var outward = OnCircle(i, 0, 1f);
             bottom[i] = Vertex(OnCircle(i, -0.5f), outward);
             top[i] = Vertex(OnCircle(i, 0.5f), outward);
         }
 
-        for (var i = 0; i < RoundSegments; i++)
+        for (var i = 0; i < _segments; i++)
         {
-            var j = (i + 1) % RoundSegments;
+            var j = (i + 1) % _segments;
             Triangle(bottom[i], bottom[j], top[j]);
             Triangle(bottom[i], top[j], top[i]);
         }
@@ -159,7 +217,7 @@ public sealed class MeshGeometry
     private void AddCone()
     {
         // The side leans in by half a unit over a unit of height, so its normals lean up by the same ratio.
-        for (var i = 0; i < RoundSegments; i++)
+        for (var i = 0; i < _segments; i++)
         {
             var left = OnCircle(i, 0, 1f);
             var right = OnCircle(i + 1, 0, 1f);
@@ -172,19 +230,19 @@ public sealed class MeshGeometry
         AddCap(-0.5f, -Vector3.UnitY);
     }
 
-    private static Vector3 HalfAngle(int segment)
+    private Vector3 HalfAngle(int segment)
     {
-        var angle = (segment + 0.5f) * 2f * MathF.PI / RoundSegments;
+        var angle = (segment + 0.5f) * 2f * MathF.PI / _segments;
         return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
     }
 
     private void AddSphere()
     {
-        var rows = new ushort[SphereRings + 1, RoundSegments];
-        for (var ring = 0; ring <= SphereRings; ring++)
+        var rows = new ushort[_rings + 1, _segments];
+        for (var ring = 0; ring <= _rings; ring++)
         {
-            var polar = ring * MathF.PI / SphereRings;
-            for (var i = 0; i < RoundSegments; i++)
+            var polar = ring * MathF.PI / _rings;
+            for (var i = 0; i < _segments; i++)
             {
                 var around = OnCircle(i, 0, 1f);
                 var direction = new Vector3(around.X * MathF.Sin(polar), MathF.Cos(polar), around.Z * MathF.Sin(polar));
@@ -192,17 +250,17 @@ public sealed class MeshGeometry
             }
         }
 
-        for (var ring = 0; ring < SphereRings; ring++)
+        for (var ring = 0; ring < _rings; ring++)
         {
-            for (var i = 0; i < RoundSegments; i++)
+            for (var i = 0; i < _segments; i++)
             {
-                var j = (i + 1) % RoundSegments;
+                var j = (i + 1) % _segments;
                 if (ring > 0)
                 {
                     Triangle(rows[ring, i], rows[ring, j], rows[ring + 1, j]);
                 }
 
-                if (ring < SphereRings - 1)
+                if (ring < _rings - 1)
                 {
                     Triangle(rows[ring, i], rows[ring + 1, j], rows[ring + 1, i]);
                 }

@@ -56,15 +56,22 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var result = new List<T>();
+        FindObjectsOfType(result);
+        return result;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of type T on active objects, allocating nothing once it is big enough.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
         foreach (var component in _components)
         {
             if (component is T match && component.Stage != LifeStage.Destroyed && component.GameObject.ActiveInHierarchy)
             {
-                result.Add(match);
+                results.Add(match);
             }
         }
-
-        return result;
     }
 
     /// <summary>An active object by its path from a root ("Root/Child/Leaf").</summary>

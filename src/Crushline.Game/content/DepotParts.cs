@@ -204,6 +204,7 @@ internal static class DepotParts
                 {
                     Prim.Box("Pad", Color.FromHex("#3E7F4A"), new Vector3(0, 0.1f, 0), new Vector3(4.4f, 0.2f, 4.4f)),
                     Prim.Box("Rim", Cash, new Vector3(0, 0.05f, 0), new Vector3(4.8f, 0.1f, 4.8f)),
+                    Dock(look),
                 },
             },
             new Node("Signboard")
@@ -215,6 +216,19 @@ internal static class DepotParts
                     new Node("ViewRoot") { Children = { Signs() } },
                 },
             },
+        },
+    };
+
+    /// <summary>By the sea the pad stands on a timber dock with mooring posts at its corners; elsewhere on the ground.</summary>
+    private static Node Dock(WorldLook look) => new("Dock")
+    {
+        Active = look.Type == WorldType.Ocean,
+        Children =
+        {
+            Prim.Box("Deck", Timber, new Vector3(0, 0.03f, 0), new Vector3(6.0f, 0.06f, 6.0f)),
+            Prim.Cyl("PostA", TimberDark, new Vector3(2.7f, 0.45f, 2.7f), new Vector3(0.45f, 0.9f, 0.45f)),
+            Prim.Cyl("PostB", TimberDark, new Vector3(-2.7f, 0.45f, 2.7f), new Vector3(0.45f, 0.9f, 0.45f)),
+            Prim.Cyl("PostC", TimberDark, new Vector3(2.7f, 0.45f, -2.7f), new Vector3(0.45f, 0.9f, 0.45f)),
         },
     };
 

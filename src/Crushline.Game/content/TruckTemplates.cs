@@ -10,8 +10,8 @@ using static WorldLook;
 
 /// <summary>
 /// The depot's moving parts: the truck body that rides the road ("Prefab/Truck/Truck", bumpers and a load bed), the
-/// three truck models by rank ("Prefab/Truck/TruckL" 1 to 3, each with five cash bundles, a diamond and snow for the
-/// cold), the bundles and diamonds that fly to the pad ("Prefab/Item/Dollar", "Diamond") and the effects of a
+/// three truck models by rank ("Prefab/Truck/TruckL" 1 to 3, each with five cash bundles, a diamond, snow for the
+/// cold and timber sides for the harbour), the bundles and diamonds that fly to the pad ("Prefab/Item/Dollar", "Diamond") and the effects of a
 /// collect ("Prefab/Particle/FxCollect", "diamondCount", "coinCount").
 /// </summary>
 public static class TruckTemplates
@@ -25,6 +25,11 @@ public static class TruckTemplates
 
     public const int Ranks = 3;
     public const int CashModels = 5;
+
+    /// <summary>The painted bed sides, and the timber ones that take their place by the sea.</summary>
+    public const string SidesName = "Sides";
+
+    public const string OceanName = "Ocean";
 
     /// <summary>Bed cubes are half a yard cube: four across, rank + 5 along.</summary>
     public const float BedScale = 0.5f;
@@ -91,9 +96,16 @@ public static class TruckTemplates
                 Prim.Box("Windscreen", Glass, new Vector3(0, 1.9f, 3.41f), new Vector3(2.0f, 0.7f, 0.06f)),
                 Prim.Box("Bumper", DarkSteel, new Vector3(0, 0.6f, 3.45f), new Vector3(2.3f, 0.35f, 0.2f)),
                 Prim.Box("Bed", Steel, new Vector3(0, 0.9f, bedMid), new Vector3(2.3f, 0.2f, bed)),
-                Prim.Box("SideL", paint, new Vector3(-1.1f, 1.25f, bedMid), new Vector3(0.1f, 0.5f, bed)),
-                Prim.Box("SideR", paint, new Vector3(1.1f, 1.25f, bedMid), new Vector3(0.1f, 0.5f, bed)),
-                Prim.Box("Tailgate", paint, new Vector3(0, 1.25f, rear), new Vector3(2.3f, 0.5f, 0.1f)),
+                new Node(SidesName)
+                {
+                    Children =
+                    {
+                        Prim.Box("SideL", paint, new Vector3(-1.1f, 1.25f, bedMid), new Vector3(0.1f, 0.5f, bed)),
+                        Prim.Box("SideR", paint, new Vector3(1.1f, 1.25f, bedMid), new Vector3(0.1f, 0.5f, bed)),
+                        Prim.Box("Tailgate", paint, new Vector3(0, 1.25f, rear), new Vector3(2.3f, 0.5f, 0.1f)),
+                    },
+                },
+                HarbourSides(bedMid, bed, rear),
                 Wheel("WheelFL", new Vector3(-1.1f, 0.45f, 2.5f)),
                 Wheel("WheelFR", new Vector3(1.1f, 0.45f, 2.5f)),
                 Wheel("WheelBL", new Vector3(-1.1f, 0.45f, rear + 0.9f)),
@@ -122,6 +134,24 @@ public static class TruckTemplates
 
         return node;
     }
+
+    /// <summary>
+    /// By the sea the bed has timber sides like the docks', two planks a side under a dark rail, and a sea-blue
+    /// tarp rolled on the cab: shown instead of the painted sides in an Ocean world.
+    /// </summary>
+    private static Node HarbourSides(float bedMid, float bed, float rear) => new(OceanName)
+    {
+        Active = false,
+        Children =
+        {
+            Prim.Box("PlankL", Timber, new Vector3(-1.1f, 1.2f, bedMid), new Vector3(0.12f, 0.42f, bed)),
+            Prim.Box("PlankR", Timber, new Vector3(1.1f, 1.2f, bedMid), new Vector3(0.12f, 0.42f, bed)),
+            Prim.Box("RailL", TimberDark, new Vector3(-1.1f, 1.48f, bedMid), new Vector3(0.16f, 0.14f, bed + 0.08f)),
+            Prim.Box("RailR", TimberDark, new Vector3(1.1f, 1.48f, bedMid), new Vector3(0.16f, 0.14f, bed + 0.08f)),
+            Prim.Box("Tailboard", TimberDark, new Vector3(0, 1.25f, rear), new Vector3(2.3f, 0.5f, 0.12f)),
+            Prim.Cyl("Tarp", Color.FromHex("#2A78B8"), new Vector3(0, 2.5f, 2.2f), new Vector3(0.36f, 2.0f, 0.36f), new Vector3(0, 0, 90)),
+        },
+    };
 
     private static Node Wheel(string name, Vector3 position) =>
         Prim.Cyl(name, Tyre, position, new Vector3(0.9f, 0.35f, 0.9f), new Vector3(0, 0, 90));

@@ -16,10 +16,12 @@ public sealed class GameHost : IHostedGame, IDisposable
     private readonly ContentRegistration _content;
     private bool _started;
     private bool _quit;
+    private StartView? _pendingView;
 
     public GameHost(GameOptions options)
     {
         _options = options;
+        _pendingView = options.View;
         Directory.CreateDirectory(options.DataDir);
         Application.DataPath = options.DataDir;
         Application.IsHeadless = options.Headless;
@@ -79,7 +81,14 @@ public sealed class GameHost : IHostedGame, IDisposable
         StartScene.Build(_content);
     }
 
-    public void Frame(float deltaSeconds) => Engine.Tick(deltaSeconds);
+    public void Frame(float deltaSeconds)
+    {
+        Engine.Tick(deltaSeconds);
+        if (_pendingView is { } view && view.TryApply(ShowsLoading))
+        {
+            _pendingView = null;
+        }
+    }
 
     public void SetFocus(bool hasFocus) => Engine.SetFocus(hasFocus);
 

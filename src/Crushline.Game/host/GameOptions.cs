@@ -16,6 +16,9 @@ public sealed record GameOptions
     /// <summary>Headless runs: the simulated player's offset from UTC.</summary>
     public TimeSpan LocalOffset { get; init; } = TimeZoneInfo.Local.BaseUtcOffset;
 
+    /// <summary>Where the camera looks once the game is up; null keeps the start view.</summary>
+    public StartView? View { get; init; }
+
     /// <summary>Also write the log to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 

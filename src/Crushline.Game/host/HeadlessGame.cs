@@ -52,6 +52,10 @@ public sealed class HeadlessGame : IDisposable
             LogToConsole = false,
         });
 
+    /// <summary>Starts a game set up by <paramref name="options"/> (which must be headless).</summary>
+    public static HeadlessGame Start(GameOptions options) =>
+        options.Headless ? new(options) : throw new ArgumentException("A headless game runs headless options.", nameof(options));
+
     /// <summary>Quits this game and starts the same data folder again after <paramref name="away"/> of wall-clock time.</summary>
     public HeadlessGame Restart(TimeSpan away, int? seed = null)
     {

@@ -24,6 +24,9 @@ public class CommandLineTests : IDisposable
     [InlineData("--seed", "1.5")]
     [InlineData("--max-fps", "-1")]
     [InlineData("--max-fps", "fast")]
+    [InlineData("--view", "4,52")]
+    [InlineData("--view", "4,52,90")]
+    [InlineData("--view", "4,NaN,25")]
     public void A_bad_option_says_what_is_wrong_shows_the_usage_and_exits_2(params string[] args)
     {
         var stderr = new StringWriter();

@@ -20,23 +20,25 @@ public sealed class TruckDeliveryTests : IDisposable
     private static double Income => TransportMgr.Instance.GetValue(TransportType.Income);
 
     /// <summary>
-    /// World 1 with its first three floors open (grinder, arm, compressor: no crane, so only the trucks change the
-    /// yard), its depot built, the truck tracks at these levels and a yard of cubes.
+    /// World <paramref name="world"/> (1 unless asked) with its first three floors open (grinder, arm, compressor: no
+    /// crane, so only the trucks change the yard), its depot built, the truck tracks at these levels and a yard of cubes.
     /// </summary>
-    private HeadlessGame Prepare(int trucks, int capacityLevel, int cubes)
+    private HeadlessGame Prepare(int trucks, int capacityLevel, int cubes, int world = 1)
     {
         var game = HeadlessGame.Start(_dir.Path).UntilMain();
         game.AnswerConsent(true);
         for (var i = 0; i < FactoryInfo.MAX_FLOOR_COUNT; i++)
         {
-            LocalSave.SetEnum($"Floor_1_{i}_UNLOCK_STATE", i < 3 ? UnlockState.Unlock : UnlockState.Lock);
-            LocalSave.SetInt($"Floor_1_{i}_FLOOR_LEVEL", i < 3 ? 10 : 0);
+            LocalSave.SetEnum($"Floor_{world}_{i}_UNLOCK_STATE", i < 3 ? UnlockState.Unlock : UnlockState.Lock);
+            LocalSave.SetInt($"Floor_{world}_{i}_FLOOR_LEVEL", i < 3 ? 10 : 0);
         }
 
-        LocalSave.SetEnum("Transport_1_STATE", UnlockState.Unlock);
-        LocalSave.SetInt("Transport_1_1_LEVEL", capacityLevel);
-        LocalSave.SetInt("Transport_1_2_LEVEL", trucks);
-        LocalSave.SetInt("Ground_1_CUBE_COUNT", cubes);
+        LocalSave.SetEnum($"Transport_{world}_STATE", UnlockState.Unlock);
+        LocalSave.SetInt($"Transport_{world}_1_LEVEL", capacityLevel);
+        LocalSave.SetInt($"Transport_{world}_2_LEVEL", trucks);
+        LocalSave.SetInt($"Ground_{world}_CUBE_COUNT", cubes);
+        LocalSave.SetInt(WorldMgr.MAX_UNLOCK_WORLD_ID, Math.Max(world, LocalSave.GetInt(WorldMgr.MAX_UNLOCK_WORLD_ID, 1)));
+        LocalSave.SetInt(WorldMgr.CUR_WORLD_ID, world);
         game = game.Restart(TimeSpan.Zero).UntilMain();
         game.RunSeconds(0.5);
         return game;
@@ -275,6 +277,35 @@ public sealed class TruckDeliveryTests : IDisposable
         Assert.Equal(55, bed.ChildCount);
         Assert.Equal(55 - 18, bed.Children.Count(c => c.GameObject.ActiveSelf));
         Assert.True(bed.GetChild(54).GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, WorldType.Normal)]
+    [InlineData(4, WorldType.Ocean)]
+    [InlineData(7, WorldType.Ice)]
+    public void Trucks_and_the_depot_dress_for_their_world_snow_in_the_cold_and_timber_by_the_sea(int world, WorldType type)
+    {
+        using var game = Prepare(trucks: 2, capacityLevel: 19, cubes: 50, world);
+        Assert.Equal(type, WorldMgr.Instance.curWorld!.refWorld.WorldType);
+        Assert.True(game.RunUntil(() => View.truckList.Count == 2, 10));
+
+        foreach (var truck in View.truckList)
+        {
+            var model = truck.model!;
+            Assert.Equal(type == WorldType.Ice, model.Find("Snow")!.GameObject.ActiveSelf);
+            Assert.Equal(type == WorldType.Ocean, model.Find(TruckTemplates.OceanName)!.GameObject.ActiveSelf);
+            Assert.Equal(type != WorldType.Ocean, model.Find(TruckTemplates.SidesName)!.GameObject.ActiveSelf);
+        }
+
+        Assert.Equal(type == WorldType.Ocean, View.fxPoint!.Find("Dock")!.GameObject.ActiveSelf);
+
+        // A capacity upgrade past a rank swaps the models: the new ones are dressed too.
+        Assert.True(TransportMgr.Instance.GetCurList().First(t => t.Type == TransportType.Capacity).TryUpgrade(isFree: true));
+        foreach (var truck in View.truckList)
+        {
+            Assert.Equal(3, truck.rank);
+            Assert.Equal(type == WorldType.Ocean, truck.model!.Find(TruckTemplates.OceanName)!.GameObject.ActiveSelf);
+        }
     }
 
     private static string PathOf(GameObject target)

@@ -716,7 +716,10 @@ public class TruckProxy : Component, ITruck
         model.LocalScale = Vector3.One;
         goldRoot = model.Find("Dollar");
         diamondPoint = model.Find("Diamond");
-        model.Find("Snow")?.GameObject.SetActive(WorldMgr.Instance.curWorld?.refWorld.WorldType == WorldType.Ice);
+        var worldType = WorldMgr.Instance.curWorld?.refWorld.WorldType;
+        model.Find("Snow")?.GameObject.SetActive(worldType == WorldType.Ice);
+        model.Find(TruckTemplates.OceanName)?.GameObject.SetActive(worldType == WorldType.Ocean);
+        model.Find(TruckTemplates.SidesName)?.GameObject.SetActive(worldType != WorldType.Ocean);
         var tutorial = IsTutorialTruck();
         if (tutorial && curCount == 0 && gold == 0)
         {
