@@ -61,8 +61,21 @@ public static class BusiestWorld
         depot.OffsetDiamond = 7;
     }
 
-    /// <summary>The headless game on the busiest world: game seconds per real second and the tick's CPU time.</summary>
+    /// <summary>
+    /// The headless game on the busiest world: game seconds per real second and the tick's CPU time. The runtime
+    /// compiles hot code in tiers, so a fresh process spends its first seconds in unoptimised code; the same run is
+    /// played twice, once cold and once more after that, and the second is the game's own speed.
+    /// </summary>
     public static void Run(string dir)
+    {
+        Measure(Path.Combine(dir, "cold"), "cold process, the runtime still compiling", WarmUpSeconds);
+        Measure(Path.Combine(dir, "warm"), "warmed up", 0);
+    }
+
+    // Real seconds the cold game plays on after its measure: long enough for the runtime's tiers to settle.
+    private const double WarmUpSeconds = 4;
+
+    private static void Measure(string dir, string label, double playOnSeconds)
     {
         Prepare(dir);
         using var game = HeadlessGame.Start(dir).UntilMain();
@@ -79,7 +92,12 @@ public static class BusiestWorld
 
         var view = WorldViewMgr.Instance.view!;
         var loaded = view.transportView.truckList.Sum(t => t.curCount);
-        Console.WriteLine($"busiest world, headless (tick only, 120 s of game; yard {view.groundView.cubeList.Count} cubes, {view.transportView.truckList.Count} trucks carrying {loaded}, pad {view.transportView.moneyList.Count} bundles):");
+        Console.WriteLine($"busiest world, headless, {label} (tick only, 120 s of game; yard {view.groundView.cubeList.Count} cubes, {view.transportView.truckList.Count} trucks carrying {loaded}, pad {view.transportView.moneyList.Count} bundles):");
         Console.WriteLine("  " + stats.DescribeHeadless());
+        var measured = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(measured).TotalSeconds < playOnSeconds)
+        {
+            game.RunFrames(60);
+        }
     }
 }
