@@ -68,17 +68,23 @@ public static class BusiestWorld
     /// </summary>
     public static void Run(string dir)
     {
-        Measure(Path.Combine(dir, "cold"), "cold process, the runtime still compiling", WarmUpSeconds);
-        Measure(Path.Combine(dir, "warm"), "warmed up", 0);
+        Measure(Path.Combine(dir, "cold"), "cold process, the runtime still compiling", 0, WarmUpSeconds);
+        Measure(Path.Combine(dir, "warm"), "warmed up", 0, 0);
+
+        // Ten minutes on, every pooled kind is in use and most cubes have been pressed, carried and put away again.
+        Measure(Path.Combine(dir, "later"), "warmed up, after ten minutes of play", 600, 0);
     }
 
     // Real seconds the cold game plays on after its measure: long enough for the runtime's tiers to settle.
     private const double WarmUpSeconds = 4;
 
-    private static void Measure(string dir, string label, double playOnSeconds)
+    private static void Measure(string dir, string label, double playFirstSeconds, double playOnSeconds)
     {
         Prepare(dir);
         using var game = HeadlessGame.Start(dir).UntilMain();
+        game.RunSeconds(playFirstSeconds);
+        var depot = WorldMgr.Instance.curWorld!.transportInfo;
+        var diamonds = depot.OffsetDiamond;
         var stats = new FrameStats();
         var start = Stopwatch.GetTimestamp();
         const int frames = 60 * 120;
@@ -92,7 +98,7 @@ public static class BusiestWorld
 
         var view = WorldViewMgr.Instance.view!;
         var loaded = view.transportView.truckList.Sum(t => t.curCount);
-        Console.WriteLine($"busiest world, headless, {label} (tick only, 120 s of game; yard {view.groundView.cubeList.Count} cubes, {view.transportView.truckList.Count} trucks carrying {loaded}, pad {view.transportView.moneyList.Count} bundles):");
+        Console.WriteLine($"busiest world, headless, {label} (tick only, 120 s of game; yard {view.groundView.cubeList.Count} cubes, {view.transportView.truckList.Count} trucks carrying {loaded}, {depot.OffsetDiamond - diamonds} loads paid, pad {view.transportView.moneyList.Count} bundles):");
         Console.WriteLine("  " + stats.DescribeHeadless());
         var measured = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(measured).TotalSeconds < playOnSeconds)
