@@ -29,14 +29,14 @@ public static class ItemTemplates
     {
         for (var i = 0; i < CubeKinds; i++)
         {
-            // Every cube is made ready for the belt and its hop, so a cube pressed again needs nothing added; at rest
-            // both are disabled and cost nothing.
+            // Every cube is made ready for the belt and its hop, so a cube pressed again needs nothing added; both
+            // wait disabled, costing nothing, until a press sends the cube off.
             new Node("Shrink cube_" + (i + 1))
             {
                 Mesh = Crushline.Engine.Rendering.Mesh.Cube,
                 Color = CubeMetals[i],
                 Scale = new Vector3(CubeSize),
-                Components = { new CubeProxy(), new ItemFlyProxy() },
+                Components = { new CubeProxy { Enabled = false }, new ItemFlyProxy { Enabled = false } },
             }
                 .Register(CubePath + (i + 1));
         }
