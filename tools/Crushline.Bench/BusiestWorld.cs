@@ -70,11 +70,30 @@ public static class BusiestWorld
         }
     }
 
-    /// <summary>The headless game on the busiest world: game seconds per real second and the tick's CPU time.</summary>
+    /// <summary>
+    /// The headless game on the busiest world: game seconds per real second and the tick's CPU time. The runtime
+    /// compiles hot code in tiers, so a fresh process spends its first seconds in unoptimised code; the same run is
+    /// played twice, once cold and once more after that, and the second is the game's own speed.
+    /// </summary>
     public static void Run(string dir)
+    {
+        Measure(Path.Combine(dir, "cold"), "cold process, the runtime still compiling", 0, WarmUpSeconds);
+        Measure(Path.Combine(dir, "warm"), "warmed up", 0, 0);
+
+        // Ten minutes on, every pooled kind is in use and most cubes have been pressed, carried and put away again.
+        Measure(Path.Combine(dir, "later"), "warmed up, after ten minutes of play", 600, 0);
+    }
+
+    // Real seconds the cold game plays on after its measure: long enough for the runtime's tiers to settle.
+    private const double WarmUpSeconds = 4;
+
+    private static void Measure(string dir, string label, double playFirstSeconds, double playOnSeconds)
     {
         Prepare(dir);
         using var game = HeadlessGame.Start(dir).UntilMain();
+        game.RunSeconds(playFirstSeconds);
+        var depot = WorldMgr.Instance.curWorld!.transportInfo;
+        var diamonds = depot.OffsetDiamond;
         var stats = new FrameStats();
         var start = Stopwatch.GetTimestamp();
         const int frames = 60 * 120;
@@ -88,7 +107,12 @@ public static class BusiestWorld
 
         var view = WorldViewMgr.Instance.view!;
         var loaded = view.transportView.truckList.Sum(t => t.curCount);
-        Console.WriteLine($"busiest world, headless (tick only, 120 s of game; yard {view.groundView.cubeList.Count} cubes, {view.transportView.truckList.Count} trucks carrying {loaded}, pad {view.transportView.moneyList.Count} bundles):");
+        Console.WriteLine($"busiest world, headless, {label} (tick only, 120 s of game; yard {view.groundView.cubeList.Count} cubes, {view.transportView.truckList.Count} trucks carrying {loaded}, {depot.OffsetDiamond - diamonds} loads paid, pad {view.transportView.moneyList.Count} bundles):");
         Console.WriteLine("  " + stats.DescribeHeadless());
+        var measured = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(measured).TotalSeconds < playOnSeconds)
+        {
+            game.RunFrames(60);
+        }
     }
 }

@@ -25,6 +25,9 @@ public abstract class Component
     /// <summary>Creation order within the scene: updates run in this order.</summary>
     internal long Serial { get; set; }
 
+    /// <summary>True when the component's kind has an Update of its own.</summary>
+    internal bool HasUpdate { get; set; }
+
     public bool Enabled
     {
         get => _enabled;

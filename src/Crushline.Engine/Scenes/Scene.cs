@@ -11,13 +11,18 @@ public sealed class Scene
     private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> Overrides = [];
 
     private readonly List<Component?> _components = [];
-    private readonly List<Component?> _updaters = [];
+    // The live components with an Update, in creation order: a disabled or inactive one (a pooled object, an
+    // item at rest) is not in it, so it costs the frame nothing.
+    private readonly List<Component> _updaters = [];
     private readonly List<Component?> _lateUpdaters = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<GameObject> _destroyQueue = [];
     private long _serial;
     private int _deferDepth;
     private bool _needsCompaction;
+
+    // Where the update walk stands (−1 outside it), kept right as components join or leave the walk.
+    private int _updateCursor = -1;
 
     internal Scene(GameEngine engine) => Engine = engine;
 
@@ -148,10 +153,7 @@ public sealed class Scene
         component.Serial = _serial++;
         _components.Add(component);
         var (update, late) = OverridesOf(component.GetType());
-        if (update)
-        {
-            _updaters.Add(component);
-        }
+        component.HasUpdate = update;
 
         if (late)
         {
@@ -206,6 +208,7 @@ public sealed class Scene
         if (live && !component.IsLive)
         {
             component.IsLive = true;
+            JoinUpdates(component);
             NoteStructure(gameObject);
             if (component.Stage == LifeStage.Awake)
             {
@@ -217,6 +220,7 @@ public sealed class Scene
         else if (!live && component.IsLive)
         {
             component.IsLive = false;
+            LeaveUpdates(component);
             NoteStructure(gameObject);
             component.OnDisable();
         }
@@ -230,14 +234,29 @@ public sealed class Scene
     internal void RunUpdate()
     {
         RunStarts();
-        var count = _updaters.Count;
-        for (var i = 0; i < count; i++)
+
+        // A component made during the walk first updates in the next frame; one enabled during it updates in this
+        // frame when it comes after the one updating now, as in a list of every component in creation order.
+        var made = _serial;
+        try
         {
-            var component = _updaters[i];
-            if (component is { IsLive: true, Stage: LifeStage.Started })
+            for (_updateCursor = 0; _updateCursor < _updaters.Count; _updateCursor++)
             {
-                component.Update();
+                var component = _updaters[_updateCursor];
+                if (component.Serial >= made)
+                {
+                    break;
+                }
+
+                if (component.Stage == LifeStage.Started)
+                {
+                    component.Update();
+                }
             }
+        }
+        finally
+        {
+            _updateCursor = -1;
         }
     }
 
@@ -298,7 +317,6 @@ public sealed class Scene
         if (_needsCompaction)
         {
             _components.RemoveAll(c => c is null);
-            _updaters.RemoveAll(c => c is null);
             _lateUpdaters.RemoveAll(c => c is null);
             _needsCompaction = false;
         }
@@ -345,6 +363,7 @@ public sealed class Scene
             if (component.IsLive)
             {
                 component.IsLive = false;
+                LeaveUpdates(component);
                 component.OnDisable();
             }
 
@@ -365,7 +384,7 @@ public sealed class Scene
     private void Forget(Component component)
     {
         Null(_components, component);
-        Null(_updaters, component);
+        LeaveUpdates(component);
         Null(_lateUpdaters, component);
         _needsCompaction = true;
 
@@ -377,6 +396,66 @@ public sealed class Scene
                 list[index] = null;
             }
         }
+    }
+
+    private void JoinUpdates(Component component)
+    {
+        if (!component.HasUpdate)
+        {
+            return;
+        }
+
+        var index = UpdaterIndex(component.Serial);
+        if (index < _updaters.Count && _updaters[index] == component)
+        {
+            return;
+        }
+
+        _updaters.Insert(index, component);
+        if (index <= _updateCursor)
+        {
+            _updateCursor++;
+        }
+    }
+
+    private void LeaveUpdates(Component component)
+    {
+        if (!component.HasUpdate)
+        {
+            return;
+        }
+
+        var index = UpdaterIndex(component.Serial);
+        if (index >= _updaters.Count || _updaters[index] != component)
+        {
+            return;
+        }
+
+        _updaters.RemoveAt(index);
+        if (index <= _updateCursor)
+        {
+            _updateCursor--;
+        }
+    }
+
+    /// <summary>The first place in the walk whose serial is not below <paramref name="serial"/>.</summary>
+    private int UpdaterIndex(long serial)
+    {
+        int low = 0, high = _updaters.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (_updaters[middle].Serial < serial)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return low;
     }
 
     private static (bool Update, bool LateUpdate) OverridesOf(Type type)

@@ -29,7 +29,15 @@ public static class ItemTemplates
     {
         for (var i = 0; i < CubeKinds; i++)
         {
-            new Node("Shrink cube_" + (i + 1)) { Mesh = Crushline.Engine.Rendering.Mesh.Cube, Color = CubeMetals[i], Scale = new Vector3(CubeSize) }
+            // Every cube is made ready for the belt and its hop, so a cube pressed again needs nothing added; both
+            // wait disabled, costing nothing, until a press sends the cube off.
+            new Node("Shrink cube_" + (i + 1))
+            {
+                Mesh = Crushline.Engine.Rendering.Mesh.Cube,
+                Color = CubeMetals[i],
+                Scale = new Vector3(CubeSize),
+                Components = { new CubeProxy { Enabled = false }, new ItemFlyProxy { Enabled = false } },
+            }
                 .Register(CubePath + (i + 1));
         }
 

@@ -75,6 +75,50 @@ public class ComponentLifeTests
     }
 
     [Fact]
+    public void Components_enabled_disabled_or_destroyed_during_the_updates_keep_creation_order_semantics()
+    {
+        var order = new List<string>();
+        var r = new[] { "A", "B", "C", "D", "E" }.Select(n => new GameObject(n).AddComponent<Recorder>()).ToArray();
+        foreach (var recorder in r)
+        {
+            recorder.Order = order;
+        }
+
+        _engine.Tick(0.1f);
+        Assert.Equal(["A", "B", "C", "D", "E"], order);
+        r[2].Enabled = false;
+        r[4].Enabled = false;
+        order.Clear();
+
+        // B, mid-walk: an earlier one goes, later ones come back or leave, B leaves, and a new one is made.
+        Recorder? made = null;
+        r[1].OnUpdate = () =>
+        {
+            r[1].OnUpdate = null;
+            GameObject.DestroyImmediate(r[0].GameObject);
+            r[2].Enabled = true;
+            r[4].Enabled = true;
+            r[3].Enabled = false;
+            r[1].Enabled = false;
+            made = new GameObject("F").AddComponent<Recorder>();
+            made.Order = order;
+        };
+        _engine.Tick(0.1f);
+        Assert.Equal(["A", "B", "C", "E"], order);
+
+        order.Clear();
+        _engine.Tick(0.1f);
+        Assert.Equal(["C", "E", "F"], order);
+
+        // Back in, each takes its place by creation again.
+        r[3].Enabled = true;
+        r[1].Enabled = true;
+        order.Clear();
+        _engine.Tick(0.1f);
+        Assert.Equal(["B", "C", "D", "E", "F"], order);
+    }
+
+    [Fact]
     public void A_template_configures_its_tree_before_any_component_wakes()
     {
         Templates.Register("Prefab/Test/Speedy", () =>

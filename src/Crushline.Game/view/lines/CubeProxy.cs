@@ -21,7 +21,9 @@ public class CubeProxy : Component
     private int m_floor;
     private bool m_moving;
     private Action<CubeProxy>? m_onFinish;
-    private Action? m_landed;
+
+    // One landing for every cube: a cube made by the pool needs no callback of its own.
+    private static readonly Action<Transform> LandedOnStack = static cube => cube.GameObject.GetComponent<CubeProxy>()?.Landed();
 
     protected override void Awake() => flyProxy = GetComponent<ItemFlyProxy>() ?? AddComponent<ItemFlyProxy>();
 
@@ -38,6 +40,7 @@ public class CubeProxy : Component
         m_onFinish = onFinish;
         moveSpeed = defaultSpeed * speedMul;
         m_moving = true;
+        Enabled = true;
     }
 
     public void SetSpeed(float speedMul) => moveSpeed = defaultSpeed * speedMul;
@@ -55,6 +58,8 @@ public class CubeProxy : Component
     {
         if (!m_moving || finishPoint is null)
         {
+            // On the stack, in the yard or on a truck: out of the frame's updates until the next press.
+            Enabled = false;
             return;
         }
 
@@ -70,8 +75,7 @@ public class CubeProxy : Component
 
         Transform.Position = target;
         m_moving = false;
-        m_landed ??= Landed;
-        flyProxy!.FlyTo(cubeRoot!, 0, HopTime, false, Ease.InSine, m_landed);
+        flyProxy!.FlyTo(cubeRoot!, 0, HopTime, Ease.InSine, LandedOnStack);
     }
 
     protected override void OnDisable() => m_moving = false;

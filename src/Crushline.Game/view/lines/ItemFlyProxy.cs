@@ -6,7 +6,8 @@ using Crushline.Engine.Tweening;
 /// <summary>
 /// The hop of an item along a parabola to a point that may itself move while the item flies. It steps itself each
 /// frame rather than through a tween, so that the hundreds of hops a busy factory makes allocate nothing; a pooled
-/// item stops hopping when it goes back to the pool.
+/// item stops hopping when it goes back to the pool. Between hops it is disabled, so the thousands of items at rest
+/// cost a frame nothing.
 /// </summary>
 public class ItemFlyProxy : Component
 {
@@ -33,6 +34,17 @@ public class ItemFlyProxy : Component
     {
         Begin(point, point.Position, height, recycle);
         m_onFinish = onFinish;
+        Start(time, ease);
+    }
+
+    /// <summary>
+    /// Hops to <paramref name="point"/> and is re-parented under it on landing, which passes the item's transform, so
+    /// that one callback made once serves every item of a kind.
+    /// </summary>
+    public void FlyTo(Transform point, float height, float time, Ease ease, Action<Transform>? onFinish)
+    {
+        Begin(point, point.Position, height, false);
+        m_onFinishTrans = onFinish;
         Start(time, ease);
     }
 
@@ -86,6 +98,8 @@ public class ItemFlyProxy : Component
     {
         if (!m_flying)
         {
+            // At rest (on a stack, in the yard, in the pool): out of the frame's updates until the next hop.
+            Enabled = false;
             return;
         }
 
@@ -106,6 +120,7 @@ public class ItemFlyProxy : Component
         m_ease = ease;
         m_elapsed = 0;
         m_flying = true;
+        Enabled = true;
     }
 
     private void Step(float t)

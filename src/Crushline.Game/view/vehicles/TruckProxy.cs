@@ -74,6 +74,15 @@ public class TruckProxy : Component, ITruck
     private Action<SplineFollower>? m_onTake;
     private Action<GameObject>? m_onFrontEnter;
     private Action<GameObject>? m_onFrontExit;
+    private Action<Transform, double>? m_cubeLanded;
+    private Action<Transform, double>? m_lastBundleLanded;
+    private Action<Transform, double>? m_diamondLanded;
+    private Action? m_bounceBack;
+    private Action? m_bounceDone;
+    private Transform? m_bounceBody;
+
+    /// <summary>The depot the diamond in the air is for: it is paid even if the truck is put away meanwhile.</summary>
+    private TransportInfo? m_diamondDepot;
     private bool m_built;
 
     /// <summary>Driving unless something stops it: the bay, the yard, a truck ahead or a blocked start.</summary>
@@ -129,7 +138,16 @@ public class TruckProxy : Component, ITruck
         m_onSubmit = f => { if (f == follower) { SubmitMoney(); } };
         m_onEnter = f => { if (f == follower) { CheckEnter(); } };
         m_onTake = f => { if (f == follower) { TakeCube(); } };
+        Hops = new TruckHop();
+        m_cubeLanded = (cube, _) => CubeLanded(cube);
+        m_lastBundleLanded = (_, _) => Delivered();
+        m_diamondLanded = (_, amount) => m_diamondDepot?.AddDiamond(amount);
+        m_bounceBack = BounceBack;
+        m_bounceDone = () => canCollectScale = true;
     }
+
+    /// <summary>This truck's flights of cubes, cash and diamonds (its own: a copy makes its own in <see cref="Build"/>).</summary>
+    public TruckHop Hops { get; private set; } = new();
 
     public void SetData(SplineComputer line, TransportInfo transport)
     {
@@ -505,7 +523,7 @@ public class TruckProxy : Component, ITruck
         cube.SetParent(WorldViewMgr.Instance.GetCubeRoot() ?? cubeRoot, true);
         cube.DOScale(0.5f, 0.3f).SetRecyclable();
         var target = cubeRoot.TransformPoint(BedSlot(slot));
-        TruckHop.Fly(cube, target, 3f, 0.3f, () => CubeLanded(cube));
+        Hops.Fly(cube, target, 3f, 0.3f, m_cubeLanded);
     }
 
     private void CubeLanded(Transform cube)
@@ -580,9 +598,11 @@ public class TruckProxy : Component, ITruck
         }
 
         canCollectScale = false;
-        var body = model;
-        body.DOScale(1.2f, 0.1f).OnComplete(() => body.DOScale(1f, 0.1f).OnComplete(() => canCollectScale = true));
+        m_bounceBody = model;
+        model.DOScale(1.2f, 0.1f).SetRecyclable().OnComplete(m_bounceBack);
     }
+
+    private void BounceBack() => m_bounceBody?.DOScale(1f, 0.1f).SetRecyclable().OnComplete(m_bounceDone);
 
     private void RecycleBed()
     {
@@ -614,17 +634,17 @@ public class TruckProxy : Component, ITruck
             var amount = diamond;
             diamond = 0;
             diamondPoint?.GameObject.SetActive(false);
-            var transport = info;
             var target = WorldViewMgr.Instance.GetTransportDiamondRoot();
             if (target is not null && diamondPoint is not null
                 && ObjectPool.Instance.Get("Item", "Diamond", WorldViewMgr.Instance.GetCubeRoot(), false) is { } gem)
             {
                 gem.Transform.Position = diamondPoint.Position;
-                TruckHop.FlyAndRecycle(gem.Transform, target.Position, 3f, 0.2f, () => transport.AddDiamond(amount));
+                m_diamondDepot = info;
+                Hops.Fly(gem.Transform, target.Position, 3f, 0.2f, m_diamondLanded, amount, recycle: true);
             }
             else
             {
-                transport.AddDiamond(amount);
+                info.AddDiamond(amount);
             }
         }
 
@@ -663,16 +683,16 @@ public class TruckProxy : Component, ITruck
         }
 
         var target = WorldViewMgr.Instance.GetMoneyRoot();
-        Action? landed = last ? Delivered : null;
+        var landed = last ? m_lastBundleLanded : null;
         if (target is not null && ObjectPool.Instance.Get("Item", "Dollar", WorldViewMgr.Instance.GetCubeRoot(), false) is { } bundle)
         {
             bundle.Transform.Position = from;
             bundle.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0);
-            TruckHop.FlyAndRecycle(bundle.Transform, target.Position, 3f, 0.3f, landed);
+            Hops.Fly(bundle.Transform, target.Position, 3f, 0.3f, landed, recycle: true);
         }
-        else
+        else if (last)
         {
-            landed?.Invoke();
+            Delivered();
         }
     }
 

@@ -8,6 +8,9 @@ public class BackTimeView
     public readonly Text3D? txtTime;
     public bool isUsing;
 
+    // The texts of the seconds a countdown has shown, made once each: four trucks tick a second each every second.
+    private static readonly List<string?> TimeTexts = [];
+
     private int m_shownSeconds = -1;
 
     public BackTimeView(GameObject go)
@@ -33,7 +36,17 @@ public class BackTimeView
         }
 
         m_shownSeconds = whole;
-        txtTime.Text = ToolMgr.Instance.GetTimeDesc(whole, true);
+        txtTime.Text = TimeText(whole);
+    }
+
+    private static string TimeText(int whole)
+    {
+        while (TimeTexts.Count <= whole)
+        {
+            TimeTexts.Add(null);
+        }
+
+        return TimeTexts[whole] ??= ToolMgr.Instance.GetTimeDesc(whole, true);
     }
 
     public void Clear() => isUsing = false;
