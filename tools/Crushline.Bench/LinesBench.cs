@@ -41,25 +41,6 @@ public static class LinesBench
         Greedy(Path.Combine(dir, "greedy"));
     }
 
-    /// <summary>Ten spare objects of every pooled kind, so that no pool has to grow.</summary>
-    private static void AddSpares()
-    {
-        var pool = ObjectPool.Instance;
-        var spare = new List<Crushline.Engine.Scenes.GameObject>();
-        foreach (var name in pool.GODic.Keys.ToList())
-        {
-            for (var i = 0; i < 10; i++)
-            {
-                spare.Add(pool.Get(name, false)!);
-            }
-        }
-
-        foreach (var go in spare)
-        {
-            pool.Recycle(go, true);
-        }
-    }
-
     private static HeadlessGame Open(string dir, int level, int cubes, int yard = 187, double pending = 0)
     {
         var game = HeadlessGame.Start(dir).UntilMain();
@@ -133,7 +114,7 @@ public static class LinesBench
             var frames = Frames;
             if (quiet)
             {
-                AddSpares();
+                ObjectPool.Instance.AddSpares(10);
                 game.RunSeconds(5);
                 LocalSave.Store.FlushDelaySeconds = 3600;
                 frames = Math.Min(Frames, 50 * 60);

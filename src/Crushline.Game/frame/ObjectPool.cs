@@ -105,6 +105,27 @@ public class ObjectPool : Singleton<ObjectPool>
         return go;
     }
 
+    /// <summary>
+    /// Leaves at least <paramref name="perKind"/> idle objects of every kind built so far, so no pool has to grow
+    /// while the game is measured (pools keyed by colour and shape still grow now and then for hours).
+    /// </summary>
+    public void AddSpares(int perKind)
+    {
+        var spare = new List<GameObject>();
+        foreach (var name in GODic.Keys.ToList())
+        {
+            for (var i = 0; i < perKind; i++)
+            {
+                spare.Add(Get(name, false)!);
+            }
+        }
+
+        foreach (var go in spare)
+        {
+            Recycle(go, true);
+        }
+    }
+
     /// <summary>Pooling for assets that are not scene objects.</summary>
     public T? GetObj<T>(string path, string name) where T : class
     {

@@ -32,7 +32,7 @@ public sealed class LineAllocationTests : IDisposable
         // what is thrown away. The window lies between two whole minutes of play, when statistics and analytics
         // write their texts, and the save's own writes are held back, as each brings the pending cash's new text.
         game.RunSeconds(600);
-        AddSpares();
+        ObjectPool.Instance.AddSpares(10);
         game.RunSeconds(5);
         LocalSave.Store.FlushDelaySeconds = 3600;
         var products = new int[Enum.GetValues<LineType>().Length];
@@ -76,7 +76,7 @@ public sealed class LineAllocationTests : IDisposable
 
         // Two rounds of every truck bring each kind of flight and sign into use; spares keep the pools from growing.
         game.RunSeconds(600);
-        AddSpares();
+        ObjectPool.Instance.AddSpares(10);
         game.RunSeconds(5);
         LocalSave.Store.FlushDelaySeconds = 3600;
 
@@ -126,27 +126,5 @@ public sealed class LineAllocationTests : IDisposable
         Assert.True(payments >= 4, $"the pad was paid {payments} times");
         Assert.InRange(paymentBytes, 0, 256);
         Assert.Equal(0, allocated);
-    }
-
-    /// <summary>
-    /// Pools keyed by colour and shape (cars, fragments) still grow now and then for hours as chance asks for more of
-    /// one kind at once; ten spare objects of each keep them from growing during a window.
-    /// </summary>
-    private static void AddSpares()
-    {
-        var pool = ObjectPool.Instance;
-        var spare = new List<Crushline.Engine.Scenes.GameObject>();
-        foreach (var name in pool.GODic.Keys.ToList())
-        {
-            for (var i = 0; i < 10; i++)
-            {
-                spare.Add(pool.Get(name, false)!);
-            }
-        }
-
-        foreach (var go in spare)
-        {
-            pool.Recycle(go, true);
-        }
     }
 }

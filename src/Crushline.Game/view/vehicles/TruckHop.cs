@@ -12,9 +12,6 @@ public sealed class TruckHop
 {
     private readonly Stack<TruckHopFlight> m_free = new();
 
-    /// <summary>Flights made so far; a steady depot stops making them.</summary>
-    public int FlightCount { get; private set; }
-
     /// <summary>
     /// Flies <paramref name="item"/> from where it is to <paramref name="end"/>; when it lands, it goes back to the
     /// pool if <paramref name="recycle"/>, then <paramref name="onLanded"/> hears the item and <paramref name="amount"/>.
@@ -24,7 +21,6 @@ public sealed class TruckHop
         if (!m_free.TryPop(out var flight))
         {
             flight = new TruckHopFlight(this);
-            FlightCount++;
         }
 
         flight.Begin(item, end, height, onLanded, amount, recycle);
